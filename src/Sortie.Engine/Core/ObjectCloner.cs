@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Sortie.Engine;
+
+/// <summary>
+/// Deep copy of an object tree for instantiation. A component's settings are its public
+/// fields and public read-write properties; private state is not copied, so every copy
+/// starts as fresh as a newly made component. References to objects and components inside
+/// the tree are re-pointed to their copies, in lists and arrays too; anything else
+/// (assets, outside objects) is shared.
+/// </summary>
+internal static class ObjectCloner
+{
+    private static readonly ConcurrentDictionary<Type, MemberInfo[]> s_members = new();
+
+    public static GameObject Clone(GameObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(template, null, map);
+        CopySettings(template, map);
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Transform? parent, Dictionary<object, object> map)
+    {
+        var transform = (Transform)Activator.CreateInstance(source.Transform.GetType())!;
+        var copy = new GameObject(source.Name, transform)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        if (!source.ActiveSelf)
+            copy.SetActive(false);
+        transform.CopyLocalFrom(source.Transform);
+        if (parent != null)
+            transform.SetParentLink(parent, worldPositionStays: false);
+        map[source] = copy;
+        map[source.Transform] = transform;
+        foreach (var component in source.Components)
+        {
+            if (component is Transform || component.IsDestroyed)
+                continue;
+            var componentCopy = (Component)Activator.CreateInstance(component.GetType())!;
+            map[component] = componentCopy;
+            copy.AddComponent(componentCopy);
+        }
+        foreach (var child in source.Transform.Children)
+            if (!child.IsDestroyed)
+                CopyTree(child.GameObject, transform, map);
+        return copy;
+    }
+
+    private static void CopySettings(GameObject source, Dictionary<object, object> map)
+    {
+        foreach (var component in source.Components)
+        {
+            if (component.IsDestroyed)
+                continue;
+            var target = map[component];
+            foreach (var member in MembersOf(component.GetType()))
+            {
+                switch (member)
+                {
+                    case FieldInfo field:
+                        field.SetValue(target, Remap(field.GetValue(component), map));
+                        break;
+                    case PropertyInfo property:
+                        property.SetValue(target, Remap(property.GetValue(component), map));
+                        break;
+                }
+            }
+        }
+        foreach (var child in source.Transform.Children)
+            if (!child.IsDestroyed)
+                CopySettings(child.GameObject, map);
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject engineObject:
+                return map.TryGetValue(engineObject, out var copy) ? copy : engineObject;
+            case Array array:
+                var arrayCopy = (Array)array.Clone();
+                for (var i = 0; i < arrayCopy.Length; i++)
+                    arrayCopy.SetValue(Remap(arrayCopy.GetValue(i), map), i);
+                return arrayCopy;
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                var listCopy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list)
+                    listCopy.Add(Remap(item, map));
+                return listCopy;
+            default:
+                return value;
+        }
+    }
+
+    private static MemberInfo[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>
+    {
+        var members = new List<MemberInfo>();
+        foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (!field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute)))
+                members.Add(field);
+        foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
+        {
+            // The transform's own values are copied by the tree walk; a subclass's (a UI rect) are not.
+            if (property.DeclaringType == typeof(Transform) || property.DeclaringType == typeof(Component) ||
+                property.DeclaringType == typeof(EngineObject))
+                continue;
+            if (property.CanRead && property.CanWrite && property.GetIndexParameters().Length == 0 &&
+                property.GetSetMethod() != null)
+                members.Add(property);
+        }
+        return members.ToArray();
+    });
+}

@@ -1,0 +1,84 @@
+namespace Sortie.Engine;
+
+// Destruction is queued and carried out at the end of the frame, so that a behaviour can
+// destroy itself, or what it is touching, in the middle of a call without the lists it is
+// being called from changing under the caller.
+public sealed partial class World
+{
+    private readonly List<(EngineObject Target, double Due)> _pendingDestroys = new();
+
+    /// <summary>
+    /// Destroys an object (with everything below it) or a single component at the end of
+    /// the frame in which <paramref name="delaySeconds"/> of game time have passed. A second
+    /// request for the same target is ignored; a transform cannot be destroyed on its own.
+    /// </summary>
+    public void Destroy(EngineObject target, float delaySeconds = 0)
+    {
+        if (target.IsDestroyed || target.DestroyRequested)
+            return;
+        if (target is Transform)
+            throw new ArgumentException("destroy the object, not its transform", nameof(target));
+        target.DestroyRequested = true;
+        _pendingDestroys.Add((target, Time.GameSeconds + Math.Max(0, delaySeconds)));
+    }
+
+    /// <summary>Frame step 8: carries out every destruction that is due, including those requested while doing so.</summary>
+    private void RunDueDestructions()
+    {
+        var now = Time.GameSeconds;
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            var (target, due) = _pendingDestroys[i];
+            if (due > now)
+                continue;
+            _pendingDestroys.RemoveAt(i--);
+            DestroyNow(target);
+        }
+    }
+
+    internal void DestroyNow(EngineObject target)
+    {
+        if (target.IsDestroyed)
+            return;
+        switch (target)
+        {
+            case GameObject obj:
+                if (obj.ActiveInHierarchy)
+                    Deactivate(obj);
+                TearDownTree(obj);
+                obj.Transform.Parent?.DetachChild(obj.Transform);
+                break;
+            case Component component:
+                if (component is Behaviour behaviour)
+                    TearDown(behaviour);
+                component.IsDestroyed = true;
+                component.GameObject.RemoveComponent(component);
+                RemoveSorted(_components, component);
+                break;
+        }
+    }
+
+    private void TearDownTree(GameObject obj)
+    {
+        for (var i = 0; i < obj.Components.Count; i++)
+        {
+            var component = obj.Components[i];
+            if (component is Behaviour behaviour)
+                TearDown(behaviour);
+            component.IsDestroyed = true;
+            RemoveSorted(_components, component);
+        }
+        obj.IsDestroyed = true;
+        RemoveSorted(_objects, obj);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            TearDownTree(obj.Transform.GetChild(i).GameObject);
+    }
+
+    private void TearDown(Behaviour behaviour)
+    {
+        Disable(behaviour);
+        Routines.StopAll(behaviour);
+        if (behaviour.IsAwake)
+            Invoke(behaviour, CallKinds.OnDestroy);
+    }
+}

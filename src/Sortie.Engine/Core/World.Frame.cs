@@ -1,0 +1,112 @@
+namespace Sortie.Engine;
+
+public sealed partial class World
+{
+    private readonly List<Behaviour> _startBatch = new();
+
+    /// <summary>
+    /// Runs one frame. The order, which every behaviour may rely on (within each step,
+    /// behaviours run in creation order):
+    /// <list type="number">
+    /// <item>input snapshot from the host; time advanced by <paramref name="realSeconds"/>;</item>
+    /// <item><c>Start</c> of every enabled behaviour that has not started yet (and of those the starts create);</item>
+    /// <item>physics: for each fixed step of 0.02 game seconds (at most 8), every <c>FixedUpdate</c>,
+    /// then the systems' fixed step (the physics step, then trigger and collision calls);</item>
+    /// <item><c>Update</c>;</item>
+    /// <item>routines whose wait is over, resumed;</item>
+    /// <item>animators advanced, <c>OnAnimatorMove</c>;</item>
+    /// <item><c>LateUpdate</c>;</item>
+    /// <item>end of frame: due destructions, the store's commit, a pending scene switch or load slice.</item>
+    /// </list>
+    /// Drawing, if any, is the host's business after this returns. Only behaviours that
+    /// have started receive per-frame calls.
+    /// </summary>
+    public void Tick(double realSeconds)
+    {
+        Input.BeginFrame();
+        Time.Advance(realSeconds);
+
+        RunPendingStarts();
+
+        RunFixedSteps();
+
+        Walk(_updates, CallKinds.Update);
+
+        Routines.ResumeDue();
+
+        var animationStep = Time.DeltaTime;
+        foreach (var system in _systems)
+            system.Animate(animationStep);
+
+        Walk(_lateUpdates, CallKinds.LateUpdate);
+
+        RunDueDestructions();
+        Store.Commit();
+        Scenes.EndOfFrame();
+    }
+
+    private void RunPendingStarts()
+    {
+        // A Start may create or enable behaviours; they start in this same step, in a later round.
+        while (_pendingStarts.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStarts);
+            _pendingStarts.Clear();
+            foreach (var behaviour in _startBatch)
+            {
+                if (!behaviour.IsLive || behaviour.IsStarted || behaviour.IsDestroyed)
+                    continue;
+                behaviour.IsStarted = true;
+                Invoke(behaviour, CallKinds.Start);
+            }
+            _startBatch.Clear();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        var steps = 0;
+        // The tolerance keeps float rounding from turning 0.02 s of frame time into no step.
+        while (Time.FixedAccumulator >= step - 1e-7)
+        {
+            if (steps == Time.MaxFixedStepsPerFrame)
+            {
+                // Catching up on a long stall would make the next frame longer still: drop the rest.
+                Time.FixedAccumulator = 0;
+                break;
+            }
+            Time.FixedAccumulator -= step;
+            steps++;
+            Time.InFixedStep = true;
+            try
+            {
+                Walk(_fixedUpdates, CallKinds.FixedUpdate);
+                foreach (var system in _systems)
+                    system.FixedStep(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+    }
+
+    private void Walk(CallList list, CallKinds kind)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (var i = 0; i < list.Count; i++)
+            {
+                var behaviour = list[i];
+                if (behaviour is { IsStarted: true, IsLive: true })
+                    Invoke(behaviour, kind);
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+}

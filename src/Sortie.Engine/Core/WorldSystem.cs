@@ -1,0 +1,18 @@
+namespace Sortie.Engine;
+
+/// <summary>
+/// An engine service that takes part in the frame beside the behaviours: physics runs in
+/// the fixed steps, animators after the routines. Systems are called in the order they
+/// were added, on the main thread.
+/// </summary>
+public abstract class WorldSystem
+{
+    /// <summary>Frame step 3, once per fixed step, after every FixedUpdate of that step.</summary>
+    public virtual void FixedStep(float deltaTime) { }
+
+    /// <summary>Frame step 6, with the frame's game time (0 while frozen).</summary>
+    public virtual void Animate(float deltaTime) { }
+
+    /// <summary>The scene is being replaced; objects of the old one are already destroyed.</summary>
+    public virtual void SceneSwitched() { }
+}

@@ -1,0 +1,14 @@
+namespace Sortie.Engine.Device;
+
+/// <summary>What the game asks of the machine it runs on. Called on the main thread.</summary>
+public interface IDeviceServices
+{
+    /// <summary>Whether the device has a network connection right now.</summary>
+    bool IsInternetReachable { get; }
+
+    /// <summary>Opens a web address in the user's browser; only http and https addresses are opened.</summary>
+    void OpenUrl(string url);
+
+    /// <summary>Asks the host to end the game after this frame.</summary>
+    void Quit();
+}
