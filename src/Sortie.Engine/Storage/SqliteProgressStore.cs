@@ -1,0 +1,147 @@
+namespace Sortie.Engine.Storage;
+
+/// <summary>
+/// The progress store on an SQLite file. The whole map lives in memory; writes go to the
+/// current frame's batch, and <see cref="Commit"/> hands that batch to a writer thread that
+/// commits each one in a single transaction (WAL, synchronous FULL), in order. A killed
+/// process loses at most the batches not yet committed and never leaves a half-written one.
+/// </summary>
+/// <remarks>
+/// Threading: every member except <see cref="CommittedBatches"/> is called on the main
+/// thread. The writer thread only touches the file; the log lines it raises are passed to
+/// the log during the next <see cref="Commit"/>, <see cref="Flush"/> or <see cref="Dispose"/>.
+/// </remarks>
+public sealed class SqliteProgressStore : IProgressStore
+{
+    private readonly Dictionary<string, StoreValue> cache;
+    private readonly StoreWriter? writer;
+    private readonly StoreLog log;
+    private readonly string path;
+    private StoreBatch current = new();
+    private long handedOver;
+    private bool disposed;
+
+    private SqliteProgressStore(string path, StoreFile.Opened opened, StoreLog log)
+    {
+        this.path = path;
+        this.log = log;
+        cache = opened.Values;
+        if (opened.Connection is not null)
+            writer = new StoreWriter(opened.Connection, path, log);
+    }
+
+    /// <summary>
+    /// Opens (or creates, with its folder) the store at <paramref name="path"/> and reads it
+    /// into memory. Never throws for a bad file: a file that is not a readable store is moved
+    /// aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file saved
+    /// by a newer version, or one that cannot be opened at all, is left alone and the store
+    /// runs from memory without saving. Each case writes one line to <paramref name="logError"/>.
+    /// </summary>
+    /// <param name="path">The save file.</param>
+    /// <param name="logError">Receives error lines; called on the main thread only.</param>
+    /// <param name="logInfo">Receives info lines (writes reaching the disk again after a failure); main thread only.</param>
+    /// <param name="clock">The clock that stamps a moved-aside file's name; the system clock when null.</param>
+    public static SqliteProgressStore Open(
+        string path, Action<string> logError, Action<string>? logInfo = null, TimeProvider? clock = null)
+    {
+        var log = new StoreLog(logError, logInfo);
+        return new SqliteProgressStore(path, StoreFile.Open(path, log, clock ?? TimeProvider.System), log);
+    }
+
+    /// <summary>
+    /// How many batches of this run are known to be on disk. Batches are the non-empty
+    /// commits, numbered from 1 in the order they were handed over, and they reach the disk
+    /// in that order, so batch N being durable means every batch before it is too.
+    /// Readable from any thread.
+    /// </summary>
+    public long CommittedBatches => writer?.CommittedSequence ?? 0;
+
+    /// <summary>False when the store runs from memory only and nothing written reaches the disk.</summary>
+    public bool IsPersistent => writer is not null;
+
+    /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
+    public int GetInt(string key) =>
+        cache.TryGetValue(key, out var value) && !value.IsText ? value.Int : 0;
+
+    /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
+    public string GetString(string key) =>
+        cache.TryGetValue(key, out var value) ? value.Text ?? "" : "";
+
+    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
+    /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
+    public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
+
+    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
+    /// <exception cref="InvalidOperationException">The key already holds an integer.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, StoreValue.OfText(value));
+    }
+
+    /// <summary>
+    /// End of frame: hands this frame's writes to the writer thread as one batch and returns
+    /// at once. A frame without writes asks the writer to retry a batch the file refused.
+    /// Passes on the log lines the writer raised since the last call.
+    /// </summary>
+    public void Commit()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (current.Count > 0)
+        {
+            current.LastSequence = ++handedOver;
+            if (writer is null)
+                current.Clear();
+            else
+                writer.HandOver(ref current);
+        }
+        else
+        {
+            writer?.RetryIfFailing();
+        }
+        log.Deliver();
+    }
+
+    /// <summary>
+    /// Commits the current batch, then blocks until the writer has tried to write every
+    /// batch handed over (retrying one the file refused before). Returns true when all of
+    /// them are on disk. For tests, tools and quitting; a frame never calls it.
+    /// </summary>
+    public bool Flush()
+    {
+        Commit();
+        writer?.WaitUntilTried();
+        log.Deliver();
+        return CommittedBatches == handedOver;
+    }
+
+    /// <summary>
+    /// Commits the current batch, waits for the writer to finish, and closes the file. A batch
+    /// the file still refuses is reported as an error line, never silently dropped.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        // A store that runs from memory said so when it opened; quitting adds nothing new.
+        if (!Flush() && writer is not null)
+            log.Error($"progress store: quitting with the latest writes not saved to \"{path}\"");
+        disposed = true;
+        writer?.Dispose();
+    }
+
+    private void Set(string key, StoreValue value)
+    {
+        if (cache.TryGetValue(key, out var old))
+        {
+            if (old.IsText != value.IsText)
+                throw new InvalidOperationException(
+                    $"progress store key \"{key}\" holds {old.TypeName} and cannot be set to {value.TypeName}");
+            // The cached value is on disk or on its way there, so rewriting it would only cost a disk write.
+            if (old.Int == value.Int && string.Equals(old.Text, value.Text, StringComparison.Ordinal))
+                return;
+        }
+        cache[key] = value;
+        current.Set(key, value);
+    }
+}

@@ -1,0 +1,101 @@
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace Sortie.Engine.Storage;
+
+/// <summary>
+/// Writes a batch to the file as one transaction through statements prepared once. Used by
+/// the writer thread only.
+/// </summary>
+/// <remarks>
+/// This talks to SQLite directly rather than through <see cref="SqliteCommand"/>, whose own
+/// retry loop on a locked file waits whole seconds. The writer must give up within
+/// <see cref="BusyTimeoutMs"/> and try again at the next commit instead.
+/// </remarks>
+internal sealed class StoreCommitter : IDisposable
+{
+    private const int BusyTimeoutMs = 20;
+
+    private readonly SqliteConnection connection;
+    private readonly sqlite3 db;
+    private readonly sqlite3_stmt begin;
+    private readonly sqlite3_stmt upsert;
+    private readonly sqlite3_stmt commit;
+    private readonly sqlite3_stmt rollback;
+
+    public StoreCommitter(SqliteConnection connection)
+    {
+        this.connection = connection;
+        db = connection.Handle ?? throw new InvalidOperationException("the store's connection is not open");
+        raw.sqlite3_busy_timeout(db, BusyTimeoutMs);
+        // IMMEDIATE takes the write lock up front, so a busy file fails before any row is sent.
+        begin = Prepare("BEGIN IMMEDIATE");
+        upsert = Prepare("""
+            INSERT INTO prefs (key, int_value, text_value) VALUES (?1, ?2, ?3)
+            ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value
+            """);
+        commit = Prepare("COMMIT");
+        rollback = Prepare("ROLLBACK");
+    }
+
+    /// <summary>
+    /// Commits every write of <paramref name="batch"/> or none of them.
+    /// Throws <see cref="SqliteException"/> when the file refuses (locked, full, I/O error).
+    /// </summary>
+    public void Write(StoreBatch batch)
+    {
+        try
+        {
+            Run(begin);
+            foreach (var (key, value) in batch)
+            {
+                Check(raw.sqlite3_bind_text(upsert, 1, key));
+                if (value.IsText)
+                {
+                    Check(raw.sqlite3_bind_null(upsert, 2));
+                    Check(raw.sqlite3_bind_text(upsert, 3, value.Text!));
+                }
+                else
+                {
+                    Check(raw.sqlite3_bind_int(upsert, 2, value.Int));
+                    Check(raw.sqlite3_bind_null(upsert, 3));
+                }
+                Run(upsert);
+            }
+            Run(commit);
+        }
+        catch (SqliteException)
+        {
+            if (raw.sqlite3_get_autocommit(db) == 0)
+            {
+                raw.sqlite3_step(rollback);
+                raw.sqlite3_reset(rollback);
+            }
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        begin.Dispose();
+        upsert.Dispose();
+        commit.Dispose();
+        rollback.Dispose();
+        connection.Dispose();
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        Check(raw.sqlite3_prepare_v2(db, sql, out var statement));
+        return statement;
+    }
+
+    private void Run(sqlite3_stmt statement)
+    {
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        Check(rc);
+    }
+
+    private void Check(int rc) => SqliteException.ThrowExceptionForRC(rc, db);
+}
