@@ -1,0 +1,154 @@
+using System.Globalization;
+using Sortie.Engine.Input;
+
+namespace Sortie.Engine.Scripting;
+
+/// <summary>
+/// A parsed input script: one action per line, <c>FRAME ACTION ARGS</c>, <c>#</c> starts a
+/// comment, frames count from 1. Only the shape of each line is checked here; the type,
+/// member and path names are looked up when the line runs, because the objects they name
+/// exist only then.
+/// </summary>
+public sealed class InputScript
+{
+    private InputScript(string fileName, IReadOnlyList<ScriptAction> actions)
+    {
+        FileName = fileName;
+        Actions = actions;
+    }
+
+    public string FileName { get; }
+
+    /// <summary>Actions in frame order; lines of the same frame keep their written order.</summary>
+    public IReadOnlyList<ScriptAction> Actions { get; }
+
+    /// <exception cref="InputScriptException">The file cannot be read or a line is malformed.</exception>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}", e);
+        }
+        return Parse(path, text);
+    }
+
+    /// <exception cref="InputScriptException">A line is malformed.</exception>
+    public static InputScript Parse(string fileName, string text)
+    {
+        var actions = new List<ScriptAction>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var content = lines[i];
+            var hash = content.IndexOf('#');
+            if (hash >= 0)
+                content = content[..hash];
+            var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            if (words.Length == 0)
+                continue;
+            try
+            {
+                actions.Add(ParseLine(words, i + 1));
+            }
+            catch (FormatException e)
+            {
+                throw new InputScriptException($"{fileName}:{i + 1}: {e.Message}");
+            }
+        }
+        // A stable sort: actions of one frame run in the order they are written.
+        var ordered = actions.OrderBy(a => a.Frame).ToList();
+        return new InputScript(fileName, ordered);
+    }
+
+    private static ScriptAction ParseLine(string[] words, int line)
+    {
+        if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            throw new FormatException($"expected a frame number from 1 first, found \"{words[0]}\"");
+        if (words.Length < 2)
+            throw new FormatException("expected an action after the frame number");
+        var args = words.AsSpan(2);
+        switch (words[1])
+        {
+            case "press":
+                Arity("press KEY", args, 1);
+                return new PressAction(frame, line, ParseKey(args[0]));
+            case "hold":
+                Arity("hold KEY COUNT", args, 2);
+                return new HoldAction(frame, line, ParseKey(args[0]), ParseCount(args[1]));
+            case "click":
+                Arity("click /PATH", args, 1);
+                if (!args[0].StartsWith('/'))
+                    throw new FormatException($"click expects an object path starting with \"/\", found \"{args[0]}\"");
+                return new ClickAction(frame, line, args[0]);
+            case "look":
+                Arity("look DX DY", args, 2);
+                return new LookAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]));
+            case "pointer":
+                Arity("pointer X Y down|up|move", args, 3);
+                return new PointerAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]), ParsePhase(args[2]));
+            case "call":
+                if (args.Length is < 1 or > 2)
+                    throw new FormatException("call expects Type.Method and at most one argument");
+                var (callType, method) = SplitMember(args[0]);
+                return new CallAction(frame, line, callType, method, args.Length == 2 ? args[1] : null);
+            case "print":
+                if (args.Length == 2 && args[0] == "store")
+                    return new PrintStoreAction(frame, line, args[1]);
+                Arity("print Type.member or print store KEY", args, 1);
+                var (printType, member) = SplitMember(args[0]);
+                return new PrintMemberAction(frame, line, printType, member);
+            case "quit":
+                Arity("quit", args, 0);
+                return new QuitAction(frame, line);
+            default:
+                throw new FormatException(
+                    $"unknown action \"{words[1]}\"; expected press, hold, click, look, pointer, call, print or quit");
+        }
+    }
+
+    private static void Arity(string usage, ReadOnlySpan<string> args, int count)
+    {
+        if (args.Length != count)
+            throw new FormatException($"expected \"{usage}\"");
+    }
+
+    private static Key ParseKey(string word)
+    {
+        if (word.Length == 1 && char.IsAsciiDigit(word[0]))
+            return Key.Digit0 + (word[0] - '0');
+        if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(word[0]))
+            return key;
+        throw new FormatException($"unknown key \"{word}\"");
+    }
+
+    private static int ParseCount(string word) =>
+        int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
+            ? count
+            : throw new FormatException($"expected a frame count from 1, found \"{word}\"");
+
+    private static float ParseNumber(string word) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+            ? value
+            : throw new FormatException($"expected a number, found \"{word}\"");
+
+    private static PointerPhase ParsePhase(string word) => word switch
+    {
+        "down" => PointerPhase.Down,
+        "up" => PointerPhase.Up,
+        "move" => PointerPhase.Move,
+        _ => throw new FormatException($"expected down, up or move, found \"{word}\""),
+    };
+
+    private static (string Type, string Member) SplitMember(string word)
+    {
+        var dot = word.LastIndexOf('.');
+        if (dot <= 0 || dot == word.Length - 1)
+            throw new FormatException($"expected Type.member, found \"{word}\"");
+        return (word[..dot], word[(dot + 1)..]);
+    }
+}

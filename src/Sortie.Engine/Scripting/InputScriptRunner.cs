@@ -1,0 +1,101 @@
+using Sortie.Engine.Input;
+
+namespace Sortie.Engine.Scripting;
+
+/// <summary>
+/// Plays an input script into a world. Keys, clicks, looks, pointers and calls of frame N
+/// are applied just before frame N runs, as a player's input would be; prints and quit
+/// come just after it, so they see what the frame did. A line whose names cannot be found
+/// writes one error line naming the script line, and the script goes on.
+/// </summary>
+public sealed class InputScriptRunner
+{
+    private readonly World _world;
+    private readonly InputScript _script;
+    private readonly IScriptPointer _pointer;
+    private readonly DeveloperConsole _console;
+    private readonly List<(int Frame, Key Key)> _releases = new();
+    private int _nextBefore;
+    private int _nextAfter;
+
+    public InputScriptRunner(World world, InputScript script, IScriptPointer pointer)
+    {
+        _world = world;
+        _script = script;
+        _pointer = pointer;
+        _console = new DeveloperConsole(world);
+    }
+
+    /// <summary>Host: call before <see cref="World.Tick"/> of frame <paramref name="frame"/> (counted from 1).</summary>
+    public void BeforeFrame(int frame)
+    {
+        for (var i = _releases.Count - 1; i >= 0; i--)
+            if (_releases[i].Frame <= frame)
+            {
+                _world.Input.SetKey(_releases[i].Key, false);
+                _releases.RemoveAt(i);
+            }
+        var actions = _script.Actions;
+        while (_nextBefore < actions.Count && actions[_nextBefore].Frame <= frame)
+            Before(actions[_nextBefore++]);
+    }
+
+    /// <summary>Host: call after <see cref="World.Tick"/> of frame <paramref name="frame"/>.</summary>
+    public void AfterFrame(int frame)
+    {
+        var actions = _script.Actions;
+        while (_nextAfter < actions.Count && actions[_nextAfter].Frame <= frame)
+            After(actions[_nextAfter++]);
+    }
+
+    private void Before(ScriptAction action)
+    {
+        switch (action)
+        {
+            case PressAction press:
+                Hold(press.Key, press.Frame + 1);
+                break;
+            case HoldAction hold:
+                Hold(hold.Key, hold.Frame + hold.Frames);
+                break;
+            case ClickAction click:
+                if (_pointer.Click(click.Path) is { } why)
+                    _world.Log.Error($"{Where(action)}{why}");
+                break;
+            case LookAction look:
+                _pointer.Look(look.X, look.Y);
+                break;
+            case PointerAction pointer:
+                _pointer.Pointer(pointer.X, pointer.Y, pointer.Phase);
+                break;
+            case CallAction call:
+                _console.Call(call.TypeName, call.Member, call.Argument, Where(action));
+                break;
+        }
+    }
+
+    private void After(ScriptAction action)
+    {
+        switch (action)
+        {
+            case PrintMemberAction print:
+                _console.Print(print.TypeName, print.Member, Where(action));
+                break;
+            case PrintStoreAction store:
+                _console.PrintStore(store.Key);
+                break;
+            case QuitAction:
+                _world.Quit();
+                break;
+        }
+    }
+
+    private void Hold(Key key, int releaseFrame)
+    {
+        _world.Input.SetKey(key, true);
+        _releases.RemoveAll(r => r.Key == key);
+        _releases.Add((releaseFrame, key));
+    }
+
+    private string Where(ScriptAction action) => $"{_script.FileName}:{action.Line}: ";
+}
