@@ -7,6 +7,12 @@ namespace Sortie.Engine;
 /// </summary>
 public abstract class WorldSystem
 {
+    /// <summary>
+    /// Frame step 1, after the input snapshot and the time advance: where pointers reach the
+    /// UI and input becomes the player's actions, so every behaviour's Update sees them.
+    /// </summary>
+    public virtual void ReadInput() { }
+
     /// <summary>Frame step 3, once per fixed step, after every FixedUpdate of that step.</summary>
     public virtual void FixedStep(float deltaTime) { }
 
