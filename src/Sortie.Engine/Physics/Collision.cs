@@ -18,9 +18,14 @@ public sealed class Collision
 
     public GameObject GameObject => Collider.GameObject;
 
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
+    /// <summary>A world point of the contact.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>Points from the other object toward the receiver (up, for a ball landing on the floor).</summary>
     public Vector3 Normal { get; }
 
+    /// <summary>The receiver's velocity minus the other's, at the moment the contact began.</summary>
     public Vector3 RelativeVelocity { get; }
 }

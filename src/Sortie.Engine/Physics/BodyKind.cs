@@ -1,0 +1,16 @@
+namespace Sortie.Engine.Physics;
+
+internal enum BodyKind
+{
+    /// <summary>Level geometry: one collider, follows its object only when the object is moved.</summary>
+    Static,
+
+    /// <summary>Simulated; drives its object.</summary>
+    Dynamic,
+
+    /// <summary>Follows its object by velocity, pushing dynamic bodies on the way.</summary>
+    Kinematic,
+
+    /// <summary>A character controller's capsule: kinematic, upright, moved by sweeps.</summary>
+    Controller,
+}

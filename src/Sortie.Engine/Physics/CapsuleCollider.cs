@@ -1,0 +1,45 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Sortie.Engine.Physics;
+
+/// <summary>A capsule standing along the object's local Y axis.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value)
+                return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Full height including both rounded ends; never less than the diameter.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value)
+                return;
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateGeometry(Vector3 scale) =>
+        CreateCapsule(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
+
+    internal static CapsuleShape CreateCapsule(float radius, float height)
+    {
+        var r = Positive(radius);
+        return new CapsuleShape(r, MathF.Max(0, height - 2 * r));
+    }
+}

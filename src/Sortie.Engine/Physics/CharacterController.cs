@@ -1,0 +1,186 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Sortie.Engine.Physics;
+
+/// <summary>
+/// An upright capsule moved only by <see cref="Move"/>: it slides along walls, climbs ledges
+/// up to <see cref="StepOffset"/> and slopes up to <see cref="SlopeLimit"/>, and never passes
+/// through a solid collider, however long the move. Gravity and jumping are its user's:
+/// include them in the motion. It pushes dynamic bodies, is hit by ray casts, and counts as
+/// a body for triggers. Its capsule stays upright whatever the object's rotation.
+/// </summary>
+public sealed class CharacterController : Collider
+{
+    private const int SlideIterations = 4;
+
+    private float _radius = 0.5f;
+    private float _height = 2f;
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius == value)
+                return;
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Full height including both rounded ends.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            if (_height == value)
+                return;
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Tallest ledge the controller walks up without jumping.</summary>
+    public float StepOffset { get; set; } = 0.3f;
+
+    /// <summary>Steepest slope in degrees it walks up and stands on; steeper ones act as walls.</summary>
+    public float SlopeLimit { get; set; } = 45f;
+
+    /// <summary>The gap kept between the capsule and what it touches, so that sweeps start outside.</summary>
+    public float SkinWidth { get; set; } = 0.02f;
+
+    /// <summary>Whether the last move ended standing on walkable ground.</summary>
+    public bool IsGrounded { get; private set; }
+
+    /// <summary>How fast the last move actually went (after sliding and blocking), in units per second.</summary>
+    public Vector3 Velocity { get; private set; }
+
+    public CollisionFlags CollisionFlags { get; private set; }
+
+    internal BodyRecord? Record { get; set; }
+
+    private float WalkableNormalY => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
+
+    /// <summary>
+    /// Moves by <paramref name="motion"/> (world units, this frame's whole displacement) and
+    /// reports which sides touched something. A switched-off controller does not move.
+    /// </summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        if (Physics is not { } physics || !float.IsFinite(motion.X) || !float.IsFinite(motion.Y) || !float.IsFinite(motion.Z))
+            return CollisionFlags.None;
+        var offset = Center * Transform.LossyScale;
+        var start = Transform.Position + offset;
+        var position = physics.Depenetrate(this, start);
+
+        var capsule = (CapsuleShape)Geometry;
+        // Long moves go in pieces no longer than the radius, so each slide stays local.
+        var pieceLength = MathF.Max(capsule.Radius, 0.05f);
+        var pieces = Math.Clamp((int)MathF.Ceiling(motion.Length() / pieceLength), 1, 1024);
+        var piece = motion / pieces;
+        var grounded = IsGrounded;
+        var flags = CollisionFlags.None;
+        for (var i = 0; i < pieces; i++)
+            flags |= MovePiece(physics, ref position, piece, ref grounded);
+
+        Transform.Position = position - offset;
+        var deltaTime = Time.DeltaTime;
+        Velocity = deltaTime > 0 ? (position - start) / deltaTime : Vector3.Zero;
+        IsGrounded = grounded;
+        CollisionFlags = flags;
+        return flags;
+    }
+
+    internal override RigidBodyShape CreateGeometry(Vector3 scale) =>
+        CapsuleCollider.CreateCapsule(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
+
+    private CollisionFlags MovePiece(PhysicsWorld physics, ref Vector3 position, Vector3 piece, ref bool grounded)
+    {
+        var flags = CollisionFlags.None;
+        var horizontal = new Vector3(piece.X, 0, piece.Z);
+        if (horizontal.LengthSquared() > 0)
+        {
+            var before = position;
+            var sideFlags = Slide(physics, ref position, horizontal, horizontalPhase: true);
+            if ((sideFlags & CollisionFlags.Sides) != 0 && grounded && StepOffset > 0)
+                TryStepUp(physics, before, horizontal, ref position, ref sideFlags);
+            flags |= sideFlags;
+        }
+        if (piece.Y != 0)
+        {
+            var verticalFlags = Slide(physics, ref position, new Vector3(0, piece.Y, 0), horizontalPhase: false);
+            flags |= verticalFlags;
+            grounded = (verticalFlags & CollisionFlags.Below) != 0;
+        }
+        return flags;
+    }
+
+    /// <summary>Collide and slide: move until something is hit, then carry on along its surface.</summary>
+    private CollisionFlags Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, bool horizontalPhase)
+    {
+        var flags = CollisionFlags.None;
+        var walkable = WalkableNormalY;
+        var skin = MathF.Max(SkinWidth, 1e-3f);
+        var remaining = motion;
+        for (var iteration = 0; iteration < SlideIterations; iteration++)
+        {
+            var distance = remaining.Length();
+            if (distance < 1e-6f)
+                break;
+            var direction = remaining / distance;
+            if (!physics.SweepController(this, position, direction, distance + skin, out var hitDistance, out var normal, out var overlapping))
+            {
+                position += remaining;
+                break;
+            }
+            if (overlapping)
+                position = physics.Depenetrate(this, position);
+            var travel = Math.Clamp(hitDistance - skin, 0, distance);
+            position += direction * travel;
+            remaining = direction * (distance - travel);
+
+            var isGround = normal.Y >= walkable;
+            flags |= isGround ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            if (!horizontalPhase && isGround && direction.Y < 0)
+                break;
+
+            var slideNormal = normal;
+            if (horizontalPhase && !isGround)
+            {
+                // A steep surface is a wall to a walker: blocked across, never climbed.
+                slideNormal = new Vector3(normal.X, 0, normal.Z);
+                if (slideNormal.LengthSquared() < 1e-8f)
+                    break;
+                slideNormal = Vector3.Normalize(slideNormal);
+            }
+            var into = Vector3.Dot(remaining, slideNormal);
+            if (into < 0)
+                remaining -= slideNormal * into;
+        }
+        return flags;
+    }
+
+    private void TryStepUp(PhysicsWorld physics, Vector3 before, Vector3 horizontal, ref Vector3 position, ref CollisionFlags flags)
+    {
+        var skin = MathF.Max(SkinWidth, 1e-3f);
+        var rise = StepOffset;
+        if (physics.SweepController(this, before, Vector3.UnitY, rise + skin, out var upDistance, out _, out _))
+            rise = MathF.Max(0, upDistance - skin);
+        if (rise < 1e-4f)
+            return;
+        var raised = before + new Vector3(0, rise, 0);
+        var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true);
+        if (!physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out _)
+            || ground.Y < WalkableNormalY)
+            return;
+        raised.Y -= MathF.Max(0, downDistance - skin);
+        if (HorizontalLength(raised - before) <= HorizontalLength(position - before) + 1e-4f)
+            return;
+        position = raised;
+        flags = raisedFlags | CollisionFlags.Below;
+    }
+
+    private static float HorizontalLength(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+}

@@ -1,0 +1,311 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Sortie.Engine.Physics;
+
+// How components come into the simulation and leave it. A collider's home is the nearest
+// live Rigidbody on its object or above it, its own body for a character controller, or a
+// static body of its own; when a Rigidbody comes or goes, the colliders below it move house
+// without their trigger overlaps ending.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<BodyRecord> _statics = new();
+    private readonly List<BodyRecord> _dynamics = new();
+    private readonly List<BodyRecord> _kinematics = new();
+    private readonly List<Collider> _movers = new();
+    private readonly List<Collider> _staticTriggers = new();
+    private readonly List<Joint> _joints = new();
+    private readonly Dictionary<ulong, Collider> _byShapeId = new();
+    private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
+
+    internal void Add(Collider collider)
+    {
+        if (collider.IsRegistered)
+            return;
+        collider.Physics = this;
+        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
+        Place(collider, HomeFor(collider));
+        var pose = PoseOf(collider);
+        collider.PosePosition = collider.PreviousPosePosition = pose.Position;
+        collider.PoseRotation = collider.PreviousPoseRotation = pose.Rotation;
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (!collider.IsRegistered)
+            return;
+        EndPairs(collider);
+        Unplace(collider);
+        collider.Physics = null;
+    }
+
+    /// <summary>A size, centre or trigger flag changed: the shape is made again where it is.</summary>
+    internal void Rebuild(Collider collider)
+    {
+        Unplace(collider);
+        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
+        Place(collider, HomeFor(collider));
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        if (rigidbody.Record != null)
+            return;
+        rigidbody.Physics = this;
+        var transform = rigidbody.Transform;
+        var body = CreateBody(transform.Position, transform.Rotation);
+        var kind = rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        body.MotionType = kind == BodyKind.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        body.AffectedByGravity = rigidbody.UseGravity;
+        body.AllowedMotion = AllowedMotion(rigidbody.Constraints);
+        var record = new BodyRecord(body, kind, transform) { Rigidbody = rigidbody };
+        Track(record, body);
+        rigidbody.Record = record;
+        (kind == BodyKind.Dynamic ? _dynamics : _kinematics).Add(record);
+
+        foreach (var collider in rigidbody.GameObject.GetComponentsInChildren<Collider>())
+            if (collider.IsRegistered && collider is not CharacterController && HomeFor(collider) == record && collider.Home != record)
+                Rehome(collider, record);
+        body.SetMassInertia(rigidbody.Mass);
+        if (kind == BodyKind.Dynamic)
+        {
+            body.Velocity = rigidbody.Velocity;
+            body.AngularVelocity = rigidbody.AngularVelocity;
+        }
+
+        foreach (var joint in _joints)
+            if (!joint.IsBuilt)
+                TryBuild(joint);
+    }
+
+    internal void Remove(Rigidbody rigidbody)
+    {
+        if (rigidbody.Record is not { } record)
+            return;
+        var velocity = record.Jitter.Velocity;
+        var angular = record.Jitter.AngularVelocity;
+        foreach (var joint in _joints)
+            if (joint.IsBuilt && (joint.Body1 == record.Jitter || joint.Body2 == record.Jitter))
+                Tear(joint);
+
+        rigidbody.Record = null;
+        for (var i = record.Colliders.Count - 1; i >= 0; i--)
+            Rehome(record.Colliders[i], HomeFor(record.Colliders[i]));
+        for (var i = _movers.Count - 1; i >= 0; i--)
+            if (_movers[i].Home == record)
+                Rehome(_movers[i], HomeFor(_movers[i]));
+
+        (record.Kind == BodyKind.Dynamic ? _dynamics : _kinematics).Remove(record);
+        _jitter.Remove(record.Jitter);
+        rigidbody.Physics = null;
+        rigidbody.Velocity = velocity;
+        rigidbody.AngularVelocity = angular;
+    }
+
+    internal void SetKinematic(Rigidbody rigidbody, bool kinematic)
+    {
+        var record = rigidbody.Record!;
+        (kinematic ? _dynamics : _kinematics).Remove(record);
+        record.Kind = kinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        record.Jitter.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        (kinematic ? _kinematics : _dynamics).Add(record);
+        record.SyncedPosition = record.Jitter.Position;
+        record.SyncedRotation = record.Jitter.Orientation;
+    }
+
+    internal void Add(Joint joint)
+    {
+        if (joint.Physics != null)
+            return;
+        joint.Physics = this;
+        _joints.Add(joint);
+        TryBuild(joint);
+    }
+
+    internal void Remove(Joint joint)
+    {
+        if (joint.Physics != this)
+            return;
+        Tear(joint);
+        _joints.Remove(joint);
+        joint.Physics = null;
+    }
+
+    private void TryBuild(Joint joint)
+    {
+        if (joint.GetComponent<Rigidbody>()?.Record is not { } own)
+            return;
+        var other = joint.ConnectedBody == null ? _jitter.NullBody : joint.ConnectedBody.Record?.Jitter;
+        if (other == null || other == own.Jitter)
+            return;
+        joint.Build(_jitter, own.Jitter, other);
+        if (!joint.EnableCollision && other != _jitter.NullBody)
+        {
+            var key = JointKey(own.Jitter, other);
+            _jointedPairs[key] = _jointedPairs.GetValueOrDefault(key) + 1;
+        }
+    }
+
+    private void Tear(Joint joint)
+    {
+        if (!joint.IsBuilt)
+            return;
+        if (!joint.EnableCollision && joint.Body2 != _jitter.NullBody)
+        {
+            var key = JointKey(joint.Body1!, joint.Body2!);
+            if (_jointedPairs.TryGetValue(key, out var count) && count > 1)
+                _jointedPairs[key] = count - 1;
+            else
+                _jointedPairs.Remove(key);
+        }
+        joint.Tear(_jitter);
+    }
+
+    private static (ulong, ulong) JointKey(JBody a, JBody b) =>
+        a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+
+    private BodyRecord? HomeFor(Collider collider)
+    {
+        if (collider is CharacterController controller)
+            return controller.Record ??= CreateControllerBody(controller);
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Record: { } record })
+                    return record;
+        }
+        return null;
+    }
+
+    private BodyRecord CreateControllerBody(CharacterController controller)
+    {
+        var body = CreateBody(controller.Transform.Position, Quaternion.Identity);
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        var record = new BodyRecord(body, BodyKind.Controller, controller.Transform);
+        Track(record, body);
+        _kinematics.Add(record);
+        return record;
+    }
+
+    private JBody CreateBody(Vector3 position, Quaternion rotation)
+    {
+        var body = _jitter.CreateRigidBody();
+        body.Position = position;
+        body.Orientation = rotation;
+        return body;
+    }
+
+    private void Track(BodyRecord record, JBody body)
+    {
+        record.SyncedPosition = body.Position;
+        record.SyncedRotation = body.Orientation;
+        body.BeginCollide += arbiter => OnBeginCollide(record, arbiter);
+    }
+
+    private void Rehome(Collider collider, BodyRecord? home)
+    {
+        Unplace(collider);
+        Place(collider, home);
+    }
+
+    /// <summary>Puts the collider's geometry on its home body, on a static body of its own, or into the trigger tree.</summary>
+    private void Place(Collider collider, BodyRecord? home)
+    {
+        var transform = collider.Transform;
+        var scaledCenter = collider.Center * transform.LossyScale;
+        if (home == null && !collider.IsTrigger)
+        {
+            var body = CreateBody(transform.Position, transform.Rotation);
+            body.MotionType = MotionType.Static;
+            home = new BodyRecord(body, BodyKind.Static, transform);
+            Track(home, body);
+            _statics.Add(home);
+        }
+        collider.Home = home;
+
+        if (home == null)
+        {
+            collider.LocalPosition = scaledCenter;
+            collider.LocalRotation = Quaternion.Identity;
+        }
+        else if (home.Kind == BodyKind.Controller || home.Kind == BodyKind.Static)
+        {
+            collider.LocalPosition = scaledCenter;
+            collider.LocalRotation = Quaternion.Identity;
+        }
+        else
+        {
+            var bodyRotation = (Quaternion)home.Jitter.Orientation;
+            var inverse = Quaternion.Inverse(bodyRotation);
+            var worldCenter = transform.TransformPoint(collider.Center);
+            collider.LocalPosition = Vector3.Transform(worldCenter - (Vector3)home.Jitter.Position, inverse);
+            collider.LocalRotation = Quaternion.Normalize(inverse * transform.Rotation);
+        }
+
+        if (collider.IsTrigger)
+        {
+            var proxy = new TriggerProxy(collider);
+            collider.Proxy = proxy;
+            var pose = PoseOf(collider);
+            proxy.WorldBoundingBox = BoundsOf(collider, pose.Position, pose.Rotation);
+            _triggerTree.AddProxy(proxy);
+            if (home == null)
+                _staticTriggers.Add(collider);
+        }
+        else
+        {
+            JVector translation = collider.LocalPosition;
+            var shape = new ColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(collider.LocalRotation));
+            collider.Shape = shape;
+            home!.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            home.Colliders.Add(collider);
+            _byShapeId.Add(shape.ShapeId, collider);
+            if (home.Rigidbody is { } rigidbody)
+                home.Jitter.SetMassInertia(rigidbody.Mass);
+        }
+        if (collider.IsMover)
+            _movers.Add(collider);
+    }
+
+    private void Unplace(Collider collider)
+    {
+        var home = collider.Home;
+        if (collider.Proxy is { } proxy)
+        {
+            _triggerTree.RemoveProxy(proxy);
+            collider.Proxy = null;
+            if (home == null)
+                _staticTriggers.Remove(collider);
+        }
+        if (collider.Shape is { } shape)
+        {
+            _byShapeId.Remove(shape.ShapeId);
+            home!.Colliders.Remove(collider);
+            if (home.Kind == BodyKind.Static)
+            {
+                _statics.Remove(home);
+                _jitter.Remove(home.Jitter);
+            }
+            else
+            {
+                home.Jitter.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                if (home.Rigidbody is { } rigidbody)
+                    home.Jitter.SetMassInertia(rigidbody.Mass);
+            }
+            collider.Shape = null;
+        }
+        if (home is { Kind: BodyKind.Controller } && collider is CharacterController controller)
+        {
+            _kinematics.Remove(home);
+            _jitter.Remove(home.Jitter);
+            controller.Record = null;
+        }
+        if (collider.IsMover)
+            _movers.Remove(collider);
+        collider.Home = null;
+    }
+}

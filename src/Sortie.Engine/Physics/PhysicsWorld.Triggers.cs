@@ -1,0 +1,226 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Sortie.Engine.Physics;
+
+// Trigger overlaps. Each step every collider that moves with a body (a Rigidbody or a
+// character controller) looks along the path it took since the last step for triggers,
+// and a trigger that moves with a body also for solid colliders. A pair found overlapping
+// at the end of the step begins or goes on; a pair found only along the path (a fast body
+// through a thin trigger) gets its enter and exit in the same step; a pair no longer found
+// ends. The calls are collected first and sent afterwards, so that behaviours switching
+// colliders off in their calls cannot disturb the search.
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<(long, long), TriggerPair> _pairs = new();
+    private readonly List<TriggerPair> _livePairs = new();
+    private readonly List<TriggerPair> _crossings = new();
+    private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+
+    private enum TriggerCall
+    {
+        Enter,
+        Exit,
+        Cross,
+    }
+
+    private void FindTriggerOverlaps()
+    {
+        RefreshTriggerPoses();
+        var pass = StepCount;
+        foreach (var mover in _movers)
+        {
+            var box = SweptBounds(mover);
+            _candidates.Clear();
+            _triggerTree.Query(_candidates, box);
+            foreach (var proxy in _candidates)
+                Consider(mover, ((TriggerProxy)proxy).Collider, pass);
+            if (!mover.IsTrigger)
+                continue;
+            _candidates.Clear();
+            _jitter.DynamicTree.Query(_candidates, box);
+            foreach (var proxy in _candidates)
+                if (proxy is ColliderShape shape)
+                    Consider(mover, shape.Collider, pass);
+        }
+
+        foreach (var crossing in _crossings)
+            _pairs.Remove(Key(crossing.First, crossing.Second));
+        _crossings.Clear();
+
+        var kept = 0;
+        for (var i = 0; i < _livePairs.Count; i++)
+        {
+            var pair = _livePairs[i];
+            if (pair.SeenInPass == pass)
+            {
+                _livePairs[kept++] = pair;
+                continue;
+            }
+            _pairs.Remove(Key(pair.First, pair.Second));
+            pair.First.Pairs.Remove(pair);
+            pair.Second.Pairs.Remove(pair);
+            pair.Ended = true;
+            _triggerCalls.Add((pair, TriggerCall.Exit));
+        }
+        _livePairs.RemoveRange(kept, _livePairs.Count - kept);
+    }
+
+    private void RefreshTriggerPoses()
+    {
+        foreach (var mover in _movers)
+        {
+            var pose = PoseOf(mover);
+            mover.PreviousPosePosition = mover.PosePosition;
+            mover.PreviousPoseRotation = mover.PoseRotation;
+            mover.PosePosition = pose.Position;
+            mover.PoseRotation = pose.Rotation;
+            if (mover.Proxy is { } proxy)
+                MoveProxy(mover, proxy);
+        }
+        foreach (var trigger in _staticTriggers)
+        {
+            var pose = PoseOf(trigger);
+            trigger.PreviousPosePosition = trigger.PosePosition;
+            trigger.PreviousPoseRotation = trigger.PoseRotation;
+            if (pose.Position == trigger.PosePosition && pose.Rotation == trigger.PoseRotation)
+                continue;
+            trigger.PosePosition = pose.Position;
+            trigger.PoseRotation = pose.Rotation;
+            MoveProxy(trigger, trigger.Proxy!);
+        }
+    }
+
+    private void MoveProxy(Collider collider, TriggerProxy proxy)
+    {
+        proxy.WorldBoundingBox = BoundsOf(collider, collider.PosePosition, collider.PoseRotation);
+        _triggerTree.Update(proxy);
+    }
+
+    private static JBoundingBox SweptBounds(Collider mover)
+    {
+        var now = BoundsOf(mover, mover.PosePosition, mover.PoseRotation);
+        if (mover.PreviousPosePosition == mover.PosePosition)
+            return now;
+        var before = BoundsOf(mover, mover.PreviousPosePosition, mover.PreviousPoseRotation);
+        return JBoundingBox.CreateMerged(now, before);
+    }
+
+    private void Consider(Collider mover, Collider other, long pass)
+    {
+        if (ReferenceEquals(mover, other) || (other.Home != null && other.Home == mover.Home))
+            return;
+        if (!Layers.Collides(mover.GameObject.Layer, other.GameObject.Layer))
+            return;
+        var key = Key(mover, other);
+        if (_pairs.TryGetValue(key, out var pair))
+        {
+            if (pair.SeenInPass != pass && Overlaps(mover, other))
+                pair.SeenInPass = pass;
+            return;
+        }
+        if (Overlaps(mover, other))
+        {
+            pair = mover.CreationId < other.CreationId ? new TriggerPair(mover, other) : new TriggerPair(other, mover);
+            pair.SeenInPass = pass;
+            _pairs.Add(key, pair);
+            _livePairs.Add(pair);
+            mover.Pairs.Add(pair);
+            other.Pairs.Add(pair);
+            _triggerCalls.Add((pair, TriggerCall.Enter));
+        }
+        else if (Crossed(mover, other))
+        {
+            pair = mover.CreationId < other.CreationId
+                ? new TriggerPair(mover, other) { Crossing = true }
+                : new TriggerPair(other, mover) { Crossing = true };
+            pair.SeenInPass = pass;
+            _pairs.Add(key, pair);
+            _crossings.Add(pair);
+            _triggerCalls.Add((pair, TriggerCall.Cross));
+        }
+    }
+
+    private static (long, long) Key(Collider a, Collider b) =>
+        a.CreationId < b.CreationId ? (a.CreationId, b.CreationId) : (b.CreationId, a.CreationId);
+
+    private static bool Overlaps(Collider a, Collider b)
+    {
+        JQuaternion rotationA = a.PoseRotation;
+        JQuaternion rotationB = b.PoseRotation;
+        JVector positionA = a.PosePosition;
+        JVector positionB = b.PosePosition;
+        return NarrowPhase.Overlap(a.Geometry, b.Geometry, rotationA, rotationB, positionA, positionB);
+    }
+
+    /// <summary>Whether <paramref name="mover"/> passed through <paramref name="other"/> between the two passes, in their relative motion.</summary>
+    private static bool Crossed(Collider mover, Collider other)
+    {
+        var otherBefore = other.IsMover || other.IsTrigger ? other.PreviousPosePosition : other.PosePosition;
+        var otherNow = other.PosePosition;
+        var sweep = (mover.PosePosition - otherNow) - (mover.PreviousPosePosition - otherBefore);
+        if (sweep.LengthSquared() < 1e-12f)
+            return false;
+        JVector start = mover.PreviousPosePosition + (otherNow - otherBefore);
+        JVector at = otherNow;
+        JVector sweepA = sweep;
+        var still = JVector.Zero;
+        JQuaternion rotationA = mover.PreviousPoseRotation;
+        JQuaternion rotationB = other.PoseRotation;
+        return NarrowPhase.Sweep(mover.Geometry, other.Geometry, rotationA, rotationB, start, at, sweepA, still,
+                   out _, out _, out _, out var lambda)
+               && lambda <= 1f;
+    }
+
+    private void SendTriggerCalls()
+    {
+        if (_triggerCalls.Count == 0)
+            return;
+        for (var i = 0; i < _triggerCalls.Count; i++)
+        {
+            var (pair, call) = _triggerCalls[i];
+            switch (call)
+            {
+                case TriggerCall.Enter when !pair.Ended:
+                    pair.Entered = true;
+                    SendBoth(pair, enter: true);
+                    break;
+                case TriggerCall.Exit when pair.Entered:
+                    pair.Entered = false;
+                    SendBoth(pair, enter: false);
+                    break;
+                case TriggerCall.Cross when pair.First.IsRegistered && pair.Second.IsRegistered:
+                    SendBoth(pair, enter: true);
+                    SendBoth(pair, enter: false);
+                    break;
+            }
+        }
+        _triggerCalls.Clear();
+    }
+
+    private void SendBoth(TriggerPair pair, bool enter)
+    {
+        Owner.SendTrigger(pair.First.GameObject, pair.Second, enter);
+        Owner.SendTrigger(pair.Second.GameObject, pair.First, enter);
+    }
+
+    /// <summary>A collider is leaving: every overlap it is part of ends now, with exit calls for those that had begun.</summary>
+    private void EndPairs(Collider collider)
+    {
+        while (collider.Pairs.Count > 0)
+        {
+            var pair = collider.Pairs[^1];
+            collider.Pairs.RemoveAt(collider.Pairs.Count - 1);
+            pair.Other(collider).Pairs.Remove(pair);
+            _pairs.Remove(Key(pair.First, pair.Second));
+            _livePairs.Remove(pair);
+            pair.Ended = true;
+            if (!pair.Entered)
+                continue;
+            pair.Entered = false;
+            SendBoth(pair, enter: false);
+        }
+    }
+}
