@@ -1,0 +1,22 @@
+using Sortie.Engine;
+
+namespace Sortie.AdSdk.NetworkA;
+
+/// <summary>Network A's entry point. Ads load only once the network has been initialised.</summary>
+public static class AdClient
+{
+    /// <summary>Starts network A for the application <paramref name="applicationId"/>; a repeat call changes nothing.</summary>
+    public static void Initialize(World world, string applicationId)
+    {
+        ArgumentNullException.ThrowIfNull(applicationId);
+        AdSimulation.Of(world).Initialise(AdNetwork.A);
+    }
+
+    internal const string NotInitialised = "Network A is not initialised";
+
+    internal static void Load(AdSimulation simulation, SimulatedAd ad, AdRequest request)
+    {
+        request.Use();
+        simulation.Load(ad, simulation.IsInitialised(AdNetwork.A) ? null : NotInitialised);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Sortie.AdSdk.NetworkB;
+
+public enum AdViewPosition
+{
+    /// <summary>Centred along the top edge.</summary>
+    Top,
+}

@@ -1,0 +1,10 @@
+namespace Sortie.AdSdk;
+
+/// <summary>Where on the screen a banner sits.</summary>
+public enum BannerSlot
+{
+    TopCentre,
+    TopLeft,
+    BottomLeft,
+    BottomRight,
+}
