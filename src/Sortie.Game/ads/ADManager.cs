@@ -1,0 +1,129 @@
+using Sortie.AdSdk;
+using Sortie.AdSdk.NetworkA;
+using Sortie.AdSdk.NetworkC;
+using Sortie.Engine;
+using Sortie.Game.Progress;
+
+namespace Sortie.Game.Ads;
+
+/// <summary>
+/// The game's one gateway to advertising. It starts the networks when it starts, keeps one
+/// network A interstitial and rewarded video requested, shows network A banners on request,
+/// drives network B, and offers the show operations of the menus and the level flow. The
+/// object survives scene loads; the class-level ad state outlives every manager.
+/// </summary>
+public partial class ADManager : Behaviour
+{
+    // Class-level state, one copy for the whole program.
+    public static BannerView? Top_RightbannerView;
+    public static BannerView? Top_LeftbannerView;
+    public static BannerView? Large_RightbannerView;
+    public static BannerView? Large_LeftbannerView;
+    public static BannerView? Bottom_RightbannerView;
+    public static BannerView? Bottom_LeftbannerView;
+    public static InterstitialAd? interstitial;
+    /// <summary>The current interstitial has been shown; cleared once its replacement is requested.</summary>
+    public static bool shown;
+    public static RewardedVideoAd? videoad;
+    /// <summary>GameplayAd has shown the current video; cleared once its replacement is requested.</summary>
+    public static bool showv;
+    /// <summary>The player has once gone back from a level to the main menu; no later start shows the top banner.</summary>
+    public static bool home;
+
+    // Live managers in every world, so that the surplus check needs no scene search.
+    private static readonly List<ADManager> s_managers = new();
+
+    // The world and identifiers the class-level banner operations work in: those of the
+    // latest manager to wake, which in the game is the only world there is.
+    private static World? s_world;
+    private static AdIdentifiers? s_identifiers;
+
+    private AdIdentifiers? _identifiers;
+
+    protected override void Awake()
+    {
+        if (World.GetSystem<AdSimulation>() is not { } simulation)
+        {
+            World.Log.Error($"{GameObject.Path}: ADManager found no ad networks in this world; it shows no adverts");
+            return;
+        }
+        _identifiers = AdIdentifiers.From(simulation.Config);
+        s_managers.Add(this);
+        s_world = World;
+        s_identifiers = _identifiers;
+    }
+
+    /// <summary>Start-up, once per manager; it does not read "RemoveAD" itself (the top banner's show does).</summary>
+    protected override void Start()
+    {
+        if (_identifiers is not { } ids)
+            return;
+        World.DontDestroyOnLoad(GameObject);
+        AdClient.Initialize(World, ids.NetworkAApplication);
+        VideoAds.For(World).Initialize(ids.NetworkCGame, testMode: false);
+        RequestVideo();
+        RequestInterstitial();
+        ShowNetDSplash();
+        if (!home)
+            ShowBannerTop_Right();
+    }
+
+    /// <summary>The surplus check, then the replacement of a used interstitial or GameplayAd video.</summary>
+    protected override void Update()
+    {
+        if (_identifiers == null)
+            return;
+        if (IsSurplus())
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        if (shown && interstitial?.IsLoaded() != true)
+        {
+            RequestInterstitial();
+            shown = false;
+        }
+        if (showv && videoad?.IsLoaded() != true)
+        {
+            RequestVideo();
+            showv = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        s_managers.Remove(this);
+        if (s_world != World)
+            return;
+        foreach (var manager in s_managers)
+            if (manager.GameObject.World == s_world)
+                return;
+        s_world = null;
+        s_identifiers = null;
+    }
+
+    /// <summary>
+    /// A manager object comes with a scene and survives its unloading, so re-entering that
+    /// scene makes two. While ads are on, a manager that sees another destroys itself, except
+    /// the earliest-created one, which always survives: the front end and the levels look the
+    /// manager up by type, which finds the earliest-created, so they always hold the survivor
+    /// rather than a manager that is about to go.
+    /// </summary>
+    private bool IsSurplus()
+    {
+        if (World.Store.GetInt(ProgressKeys.RemoveAD) != 0)
+            return false;
+        foreach (var manager in s_managers)
+        {
+            if (manager == this || manager.IsDestroyed || manager.GameObject.World != World)
+                continue;
+            if (manager.CreationId < CreationId)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool AdsRemoved(World world) => world.Store.GetInt(ProgressKeys.RemoveAD) != 0;
+
+    private static AdRequest NewRequest() => new AdRequest.Builder().Build();
+}

@@ -1,0 +1,22 @@
+using Sortie.AdSdk;
+using Sortie.Engine;
+
+namespace Sortie.Game.Ads;
+
+/// <summary>The ad networks the game is built with, installed into a world from the ads content file.</summary>
+public static class AdBundle
+{
+    /// <summary>The ads content file's name inside the content folder.</summary>
+    public const string FileName = "ads.yaml";
+
+    /// <summary>
+    /// Reads the ads file's text and installs the networks. A fault in the file, including a
+    /// missing identifier of the game's, is a content error here, before any scene runs.
+    /// </summary>
+    public static AdSimulation Install(World world, string text, string source)
+    {
+        var config = AdConfig.Parse(text, source);
+        AdIdentifiers.From(config);
+        return AdSimulation.Install(world, config);
+    }
+}
