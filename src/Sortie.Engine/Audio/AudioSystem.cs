@@ -1,0 +1,60 @@
+using Sortie.Engine.Rendering;
+
+namespace Sortie.Engine.Audio;
+
+/// <summary>
+/// The world's sounds: the live audio sources and the one-shots playing over them. In
+/// frame step 6 it advances every playing position, so that <see cref="AudioSource.IsPlaying"/>
+/// turns false at a clip's end even with no host. The host reads both lists after the
+/// frame on the main thread; they are reused, so do not keep them.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    private readonly World _world;
+    private readonly LiveList<AudioSource> _sources = new();
+    private readonly List<AudioSource> _walk = new();
+    private readonly List<OneShot> _oneShots = new();
+    private long _nextOneShot;
+
+    private AudioSystem(World world) => _world = world;
+
+    /// <summary>The world's audio system, made on first use.</summary>
+    public static AudioSystem Of(World world) => world.GetOrAddSystem(static w => new AudioSystem(w));
+
+    /// <summary>Live sources in creation order, playing or not.</summary>
+    public IReadOnlyList<AudioSource> Sources => _sources.Items;
+
+    /// <summary>One-shots still playing, oldest first.</summary>
+    public IReadOnlyList<OneShot> OneShots => _oneShots;
+
+    /// <summary>Everything silent, for a paused application; positions go on.</summary>
+    public bool Muted { get; set; }
+
+    public override void Animate(float deltaTime)
+    {
+        // Real time, clamped like game time so that a stall does not skip a sound's end.
+        var real = MathF.Min(_world.Time.UnscaledDeltaTime, GameTime.MaxDeltaTime);
+        _sources.CopyTo(_walk);
+        foreach (var source in _walk)
+            source.Advance(real, deltaTime);
+        _walk.Clear();
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var shot = _oneShots[i];
+            var time = shot.Time + (shot.Source.FollowTimeScale ? deltaTime : real) * shot.Source.Pitch;
+            if (time >= shot.Clip.Length)
+                _oneShots.RemoveAt(i);
+            else
+                _oneShots[i] = shot with { Time = time };
+        }
+    }
+
+    internal void Add(AudioSource source) => _sources.Add(source);
+
+    internal void Remove(AudioSource source) => _sources.Remove(source);
+
+    internal void StartOneShot(AudioSource source, Assets.AudioClip clip, float volumeScale) =>
+        _oneShots.Add(new OneShot(++_nextOneShot, source, clip, volumeScale, 0));
+
+    internal void StopOneShots(AudioSource source) => _oneShots.RemoveAll(s => s.Source == source);
+}

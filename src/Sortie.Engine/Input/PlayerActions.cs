@@ -1,0 +1,95 @@
+using System.Numerics;
+using Sortie.Engine.UI;
+
+namespace Sortie.Engine.Input;
+
+/// <summary>
+/// What the player asks for this frame: movement, look and the named actions, made in
+/// frame step 1 from the on-screen controls and from the keys, mouse and gamepad of the
+/// live <see cref="ControlsRoot"/>'s bindings. With no live controls root everything reads
+/// zero and released. A mouse press that landed on UI neither fires nor looks.
+/// </summary>
+public sealed class PlayerActions
+{
+    private static readonly InputAction[] s_actions = Enum.GetValues<InputAction>();
+
+    private readonly bool[] _held = new bool[s_actions.Length];
+    private readonly bool[] _wasHeld = new bool[s_actions.Length];
+
+    /// <summary>The world's actions (reading them makes the UI system if needed).</summary>
+    public static PlayerActions Of(World world) => UiSystem.Of(world).Actions;
+
+    /// <summary>Whether a controls root is live, so that input reaches the player.</summary>
+    public bool ControlsActive { get; private set; }
+
+    /// <summary>Walk direction, +X right and +Y forward, length at most 1.</summary>
+    public Vector2 Move { get; private set; }
+
+    /// <summary>Look motion of this frame in window pixels, +X right and +Y down.</summary>
+    public Vector2 Look { get; private set; }
+
+    public bool Get(InputAction action) => _held[(int)action];
+
+    public bool GetDown(InputAction action) => _held[(int)action] && !_wasHeld[(int)action];
+
+    public bool GetUp(InputAction action) => !_held[(int)action] && _wasHeld[(int)action];
+
+    internal void Update(InputState input, ControlsRoot? controls, EventSystem? events, float realDeltaTime)
+    {
+        Array.Copy(_held, _wasHeld, _held.Length);
+        Array.Clear(_held);
+        ControlsActive = controls != null;
+        if (controls == null)
+        {
+            Move = Vector2.Zero;
+            Look = Vector2.Zero;
+            return;
+        }
+        var bindings = controls.Bindings;
+        var mouseOnUi = events?.IsPointerOverUi(Pointer.MouseId) ?? false;
+        foreach (var action in s_actions)
+            _held[(int)action] = controls.IsHeld(action);
+        foreach (var binding in bindings.Keys)
+            _held[(int)binding.Action] |= input.GetKey(binding.Key);
+        if (!mouseOnUi)
+            foreach (var binding in bindings.MouseButtons)
+                _held[(int)binding.Action] |= input.GetMouseButton(binding.Button);
+        foreach (var binding in bindings.GamepadButtons)
+            _held[(int)binding.Action] |= input.GetGamepadButton(binding.Button);
+        foreach (var binding in bindings.Triggers)
+            _held[(int)binding.Action] |= input.GetGamepadAxis(binding.Axis) > 0.5f;
+        if (bindings.ScrollAction is { } scroll && input.ScrollDelta != 0)
+            _held[(int)scroll] = true;
+
+        var move = controls.StickMove +
+                   new Vector2(Axis(input, bindings.Left, bindings.Right), Axis(input, bindings.Back, bindings.Forward)) +
+                   new Vector2(input.GetGamepadAxis(GamepadAxis.LeftStickX), input.GetGamepadAxis(GamepadAxis.LeftStickY));
+        Move = move.LengthSquared() > 1 ? Vector2.Normalize(move) : move;
+
+        var look = controls.TakeLook();
+        if (!mouseOnUi)
+            look += input.LookDelta * controls.MouseSensitivity;
+        // The pad's stick is +Y up while the look is +Y down like the window.
+        look += new Vector2(input.GetGamepadAxis(GamepadAxis.RightStickX), -input.GetGamepadAxis(GamepadAxis.RightStickY)) *
+                (controls.GamepadLookSpeed * realDeltaTime);
+        Look = look;
+    }
+
+    private static float Axis(InputState input, List<Key> negative, List<Key> positive)
+    {
+        var value = 0f;
+        foreach (var key in negative)
+            if (input.GetKey(key))
+            {
+                value -= 1;
+                break;
+            }
+        foreach (var key in positive)
+            if (input.GetKey(key))
+            {
+                value += 1;
+                break;
+            }
+        return value;
+    }
+}

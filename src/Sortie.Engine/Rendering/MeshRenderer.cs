@@ -1,0 +1,34 @@
+using Sortie.Engine.Assets;
+
+namespace Sortie.Engine.Rendering;
+
+/// <summary>
+/// Draws a built-in mesh at its object's transform. The surface is the material's colour
+/// (and texture) times <see cref="Color"/>; with no material, <see cref="Color"/> alone.
+/// Live renderers are listed in <see cref="RenderScene.Renderers"/>.
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    public PrimitiveKind Primitive { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>Tint multiplied with the material's colour.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>The colour to draw with: the material's colour times the tint.</summary>
+    public Color EffectiveColor
+    {
+        get
+        {
+            var m = Material?.Color ?? Color.White;
+            return new Color(m.R * Color.R, m.G * Color.G, m.B * Color.B, m.A * Color.A);
+        }
+    }
+
+    protected override void OnEnable() => RenderScene.Of(World).Add(this);
+
+    protected override void OnDisable() => RenderScene.Of(World).Remove(this);
+}
