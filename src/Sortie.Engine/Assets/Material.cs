@@ -1,9 +1,49 @@
 namespace Sortie.Engine.Assets;
 
-/// <summary>How a mesh's surface looks: a colour and optionally a procedural texture.</summary>
+/// <summary>
+/// How a mesh's surface looks: a colour and optionally a procedural texture painted in
+/// <see cref="Color"/> and <see cref="SecondColor"/>. <see cref="GeneratePixels"/> paints the
+/// texture on the CPU at any size, so any renderer can upload it; the picture tiles
+/// seamlessly and is the same for the same settings.
+/// </summary>
 public sealed class Material : Asset
 {
+    private float _tiles = 4f;
+
     public Material(string name) : base(name) { }
 
     public Color Color { get; set; } = Color.White;
+
+    public TextureKind Texture { get; set; } = TextureKind.None;
+
+    /// <summary>The texture's other colour: checker squares, noise highs, brick mortar, metal streaks.</summary>
+    public Color SecondColor { get; set; } = Color.Gray;
+
+    /// <summary>How many checker squares, noise cells or brick rows fit across the picture.</summary>
+    public float Tiles
+    {
+        get => _tiles;
+        set
+        {
+            if (!(value >= 1f && value <= 256f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "tiles are 1 to 256");
+            _tiles = value;
+        }
+    }
+
+    /// <summary>Varies noise, bricks and metal streaks between materials of one kind.</summary>
+    public int Seed { get; set; }
+
+    /// <summary>Row by row from the top, four bytes (R, G, B, A) a pixel.</summary>
+    public byte[] GeneratePixels(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        var pixels = new byte[width * height * 4];
+        var painter = new TexturePainter(this);
+        for (var y = 0; y < height; y++)
+        for (var x = 0; x < width; x++)
+            PixelWriter.Put(pixels, (y * width + x) * 4, painter.ColorAt((x + 0.5f) / width, (y + 0.5f) / height));
+        return pixels;
+    }
 }

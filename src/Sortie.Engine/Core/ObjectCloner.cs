@@ -85,6 +85,8 @@ internal static class ObjectCloner
                 return null;
             case EngineObject engineObject:
                 return map.TryGetValue(engineObject, out var copy) ? copy : engineObject;
+            case ICopyRemapped remapped:
+                return remapped.CopyRemapped(reference => Remap(reference, map)!);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 for (var i = 0; i < arrayCopy.Length; i++)

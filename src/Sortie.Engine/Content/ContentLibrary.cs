@@ -1,0 +1,201 @@
+using Sortie.Engine.Assets;
+using Sortie.Engine.Scenes;
+
+namespace Sortie.Engine.Content;
+
+/// <summary>
+/// A content folder, read and checked: <c>assets.yaml</c> (what the code makes sprites,
+/// materials, skies, clips and fonts from), <c>templates/NAME.yaml</c> (one object tree
+/// each, copied by scenes and at run time), and the scenes: 0 is
+/// <c>scenes/frontend.yaml</c>, 1 is <c>scenes/gameplay.yaml</c>, and <c>scenes.yaml</c>
+/// gives further numbers (<c>scenes: {{ 2: scenes/range.yaml }}</c>). Scene files are read
+/// when loaded; everything else when the library is. Every fault is a
+/// <see cref="ContentException"/>. Load on the main thread; afterwards scene files may be
+/// prepared on any thread.
+/// </summary>
+public sealed class ContentLibrary : IContentLookup
+{
+    public const string AssetsFile = "assets.yaml";
+    public const string IndexFile = "scenes.yaml";
+    public const string TemplatesFolder = "templates";
+    public const string FrontEndScene = "scenes/frontend.yaml";
+    public const string GameplayScene = "scenes/gameplay.yaml";
+
+    private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SceneFileSource> _scenes = new();
+    private readonly List<string> _parsing = new();
+    private readonly Log _log;
+    private Dictionary<(Type, string), Asset> _assets = new();
+
+    private ContentLibrary(string directory, ComponentRegistry registry, Log log)
+    {
+        Directory = Path.GetFullPath(directory);
+        Registry = registry;
+        _log = log;
+    }
+
+    public string Directory { get; }
+
+    public ComponentRegistry Registry { get; }
+
+    public IReadOnlyDictionary<int, SceneFileSource> Scenes => _scenes;
+
+    public IEnumerable<string> TemplateNames => _templates.Keys;
+
+    public IEnumerable<Asset> Assets => _assets.Values;
+
+    /// <summary>Reads the content folder <paramref name="directory"/>; throws <see cref="ContentException"/> on a fault.</summary>
+    public static ContentLibrary Load(string directory, ComponentRegistry registry, Log log)
+    {
+        var library = new ContentLibrary(directory, registry, log);
+        if (!System.IO.Directory.Exists(library.Directory))
+            throw SourceMark.StartOf(library.Directory).Error("found no such folder; expected a content folder");
+        var assets = Path.Combine(library.Directory, AssetsFile);
+        if (File.Exists(assets))
+            library._assets = AssetReader.Read(assets, library, log);
+        library.LoadTemplates();
+        library.LoadScenes();
+        return library;
+    }
+
+    /// <summary>Registers every scene of the library with <paramref name="scenes"/>.</summary>
+    public void RegisterScenes(SceneManager scenes)
+    {
+        foreach (var (index, source) in _scenes.OrderBy(s => s.Key))
+            scenes.Register(index, source);
+    }
+
+    /// <summary>A scene from a file outside the index (tests, benchmarks, tools), using this library's templates and assets.</summary>
+    public SceneFileSource SceneFromFile(string path) => new(Path.GetFullPath(path), this);
+
+    /// <summary>The detached object of template <paramref name="name"/>, to pass to <see cref="World.Instantiate(GameObject)"/>.</summary>
+    public GameObject GetTemplate(string name) =>
+        _templates.TryGetValue(name, out var entry)
+            ? entry.Object
+            : throw new KeyNotFoundException($"no template named \"{name}\" in {Directory}");
+
+    public bool TryGetTemplate(string name, out GameObject template)
+    {
+        template = _templates.TryGetValue(name, out var entry) ? entry.Object : null!;
+        return entry != null;
+    }
+
+    public T GetAsset<T>(string name) where T : Asset =>
+        TryGetAsset<T>(name, out var asset)
+            ? asset
+            : throw new KeyNotFoundException($"no {AssetKinds.NameOf(typeof(T))} named \"{name}\" in {Directory}");
+
+    public bool TryGetAsset<T>(string name, out T asset) where T : Asset
+    {
+        asset = (FindAsset(typeof(T), name) as T)!;
+        return asset != null;
+    }
+
+    Asset? IContentLookup.FindAsset(Type type, string name) => FindAsset(type, name);
+
+    TemplateEntry? IContentLookup.FindTemplate(string name) => _templates.GetValueOrDefault(name);
+
+    internal Asset? FindAsset(Type type, string name) => _assets.GetValueOrDefault((type, name));
+
+    /// <summary>The template an instance names; while templates load, reads it first, and refuses a template that would contain itself.</summary>
+    internal TemplateEntry TemplateForInstance(string name, SourceMark at)
+    {
+        if (!_templates.TryGetValue(name, out var entry))
+            throw at.Error($"found no template named \"{name}\"; expected a file {TemplatesFolder}/{name}.yaml");
+        if (_parsing.Contains(name))
+            throw at.Error($"found the template cycle {string.Join(" -> ", _parsing)} -> {name}; expected templates that do not contain themselves");
+        if (entry.Root == null)
+            Parse(entry);
+        return entry;
+    }
+
+    private void LoadTemplates()
+    {
+        var folder = Path.Combine(Directory, TemplatesFolder);
+        if (!System.IO.Directory.Exists(folder))
+            return;
+        var files = System.IO.Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            _templates[name] = new TemplateEntry(name, file);
+        }
+        foreach (var entry in _templates.Values)
+            if (entry.Root == null)
+                Parse(entry);
+        foreach (var entry in _templates.Values)
+            entry.Object = new GameObject(entry.Root.Name, entry.Root.Rect != null ? new UI.RectTransform() : null);
+        foreach (var entry in _templates.Values)
+            ObjectBinder.Bind(entry.File, this, null, new[] { entry.Root });
+        foreach (var entry in _templates.Values)
+            Build(entry);
+    }
+
+    private void Parse(TemplateEntry entry)
+    {
+        _parsing.Add(entry.Name);
+        var reader = new ObjectReader(entry.File, this, TemplateForInstance);
+        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), entry.Name);
+        _parsing.RemoveAt(_parsing.Count - 1);
+    }
+
+    // A template is built after every template it contains, since it is copied from their finished objects.
+    private void Build(TemplateEntry entry)
+    {
+        if (entry.IsBuilt)
+            return;
+        foreach (var contained in Contained(entry.Root))
+            Build(contained);
+        var builder = new TreeBuilder(new[] { entry.Root }, isScene: false, premadeRoot: entry.Object);
+        builder.Build(int.MaxValue);
+        entry.IsBuilt = true;
+    }
+
+    private static IEnumerable<TemplateEntry> Contained(ObjectNode node)
+    {
+        if (node.Template != null)
+            yield return node.Template;
+        foreach (var child in node.Children)
+            foreach (var template in Contained(child))
+                yield return template;
+    }
+
+    private void LoadScenes()
+    {
+        _scenes[0] = new SceneFileSource(Path.Combine(Directory, FrontEndScene), this);
+        _scenes[1] = new SceneFileSource(Path.Combine(Directory, GameplayScene), this);
+        var index = Path.Combine(Directory, IndexFile);
+        if (!File.Exists(index))
+            return;
+        var root = ContentYaml.LoadFile(index, index);
+        if (root == null)
+            return;
+        foreach (var (key, value) in YamlNodes.Mapping(index, root, "scenes: { NUMBER: FILE }").Children)
+        {
+            if (YamlNodes.Key(index, key) != "scenes")
+                throw SourceMark.Of(index, key).Error($"found the key \"{key}\"; expected scenes");
+            if (YamlNodes.IsNull(value))
+                continue;
+            foreach (var (numberNode, fileNode) in YamlNodes.Mapping(index, value, "a mapping from scene numbers to files").Children)
+            {
+                var number = ValueReader.ReadInt(index, numberNode);
+                if (number < 2)
+                    throw SourceMark.Of(index, numberNode).Error(
+                        $"found scene {number}; expected a number from 2 on (0 is {FrontEndScene}, 1 is {GameplayScene})");
+                if (_scenes.ContainsKey(number))
+                    throw SourceMark.Of(index, numberNode).Error($"found scene {number} a second time; expected each number once");
+                _scenes[number] = new SceneFileSource(InsideContent(index, fileNode), this);
+            }
+        }
+    }
+
+    // The index names files by paths inside the content folder; a path out of it would let a content file read anything.
+    private string InsideContent(string index, YamlDotNet.RepresentationModel.YamlNode fileNode)
+    {
+        var relative = YamlNodes.Scalar(index, fileNode, "a scene file inside the content folder");
+        var full = Path.GetFullPath(Path.Combine(Directory, relative));
+        if (Path.IsPathRooted(relative) || !full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw SourceMark.Of(index, fileNode).Error($"found \"{relative}\"; expected a relative path inside the content folder");
+        return full;
+    }
+}

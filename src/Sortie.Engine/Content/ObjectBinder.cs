@@ -1,0 +1,71 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Sortie.Engine.Content;
+
+/// <summary>
+/// Second reading of a parsed tree: every component's values are read against their
+/// members and checked (types, paths, assets, templates, methods, required members), so
+/// that building afterwards cannot fail.
+/// </summary>
+internal static class ObjectBinder
+{
+    /// <summary>Checks <paramref name="tops"/> and everything below; <paramref name="roots"/> are the scene's top objects, or null for a template.</summary>
+    public static void Bind(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, IEnumerable<ObjectNode> tops)
+    {
+        foreach (var top in tops)
+            BindTree(file, lookup, roots, new List<ObjectNode> { top });
+    }
+
+    public static void BindFields(YamlMappingNode? fields, Type type, List<Assignment> into, in ValueContext context)
+    {
+        if (fields == null)
+            return;
+        foreach (var (keyNode, value) in fields.Children)
+        {
+            var key = YamlNodes.Key(context.File, keyNode);
+            var slot = MemberSlot.Find(type, key) ??
+                       throw SourceMark.Of(context.File, keyNode).Error(
+                           $"found the unknown field \"{key}\" on {type.Name}; expected one of {string.Join(", ", MemberSlot.AllOf(type).Select(s => s.Name))}");
+            into.Add(new Assignment(slot, ValueReader.Read(value, slot.ValueType, context), SourceMark.Of(context.File, value)));
+        }
+    }
+
+    private static void BindTree(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, List<ObjectNode> chain)
+    {
+        var node = chain[^1];
+        var context = new ValueContext(file, lookup, roots, chain.ToArray());
+        if (node.Rect != null)
+            BindFields(node.Rect.Fields, node.Rect.Type, node.Rect.Assignments, context);
+        foreach (var component in node.Components)
+        {
+            BindFields(component.Fields, component.Type, component.Assignments, context);
+            foreach (var slot in MemberSlot.AllOf(component.Type))
+                if (slot.Required && !component.Assignments.Any(a => a.Member == slot && !a.Value.IsEmpty))
+                    throw component.Mark.Error($"found {component.Type.Name} without its required {slot.Name}; expected {slot.Name}: {ValueReader.Expected(slot.ValueType)}");
+        }
+        foreach (var change in node.Overrides)
+            BindOverride(file, lookup, roots, context, change);
+        foreach (var child in node.Children)
+        {
+            chain.Add(child);
+            BindTree(file, lookup, roots, chain);
+            chain.RemoveAt(chain.Count - 1);
+        }
+    }
+
+    private static void BindOverride(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, in ValueContext instance, OverrideNode change)
+    {
+        var chain = change.Path.Resolve(roots, instance.Holder, out var problem) ??
+                    throw change.Mark.Error($"found the path \"{change.Path}\" leading nowhere ({problem}); expected an object of the template");
+        var target = chain[^1];
+        if (!lookup.Registry.TryResolve(change.ComponentName, out var type))
+            throw change.Mark.Error($"found the unknown component \"{change.ComponentName}\"; expected a registered component type");
+        if (!target.BuiltComponents.Any(c => type.IsAssignableFrom(c.Type)))
+            throw change.Mark.Error($"found \"{target.Name}\" without a {change.ComponentName}; expected a component the template gives it");
+        change.Type = type;
+        BindFields(change.Fields, type, change.Assignments, instance with { Holder = chain });
+        foreach (var assignment in change.Assignments)
+            if (assignment.Member.Required && assignment.Value.IsEmpty)
+                throw change.Mark.Error($"found the required {assignment.Member.Name} set to nothing; expected {ValueReader.Expected(assignment.Member.ValueType)}");
+    }
+}

@@ -1,0 +1,121 @@
+namespace Sortie.Engine.Content;
+
+/// <summary>
+/// A path to an object as written in a content file: absolute from the scene's top
+/// objects ("/Canvas/Pause"), or relative to the object that holds the value ("Child/Grand",
+/// "../Sibling", "./" for the object itself). Segments are object names, digits included.
+/// The same path is checked against the parsed tree and later followed in the built one;
+/// both take the first child of a name, so they agree.
+/// </summary>
+internal sealed class ObjectPath
+{
+    private const string Up = "..";
+
+    private ObjectPath(string text, bool absolute, string[] segments)
+    {
+        Text = text;
+        Absolute = absolute;
+        Segments = segments;
+    }
+
+    public string Text { get; }
+
+    public bool Absolute { get; }
+
+    public IReadOnlyList<string> Segments { get; }
+
+    public static ObjectPath? Parse(string text)
+    {
+        if (text.Length == 0)
+            return null;
+        var absolute = text[0] == '/';
+        var segments = text.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(s => s != ".").ToArray();
+        if (absolute && (segments.Length == 0 || segments[0] == Up))
+            return null;
+        return new ObjectPath(text, absolute, segments);
+    }
+
+    /// <summary>
+    /// Follows the path through parsed objects. <paramref name="roots"/> are the scene's top
+    /// objects (null in a template, where only relative paths work); <paramref name="holder"/>
+    /// is the chain of objects from the top down to the one holding the value.
+    /// Returns the chain down to the object found, or null with the reason.
+    /// </summary>
+    public List<ObjectNode>? Resolve(IReadOnlyList<ObjectNode>? roots, IReadOnlyList<ObjectNode> holder, out string problem)
+    {
+        problem = "";
+        List<ObjectNode> chain;
+        var index = 0;
+        if (Absolute)
+        {
+            if (roots == null)
+            {
+                problem = "a template reaches only its own objects, by relative paths";
+                return null;
+            }
+            var top = roots.FirstOrDefault(r => r.Name == Segments[0]);
+            if (top == null)
+            {
+                problem = $"no top object is named \"{Segments[0]}\"";
+                return null;
+            }
+            chain = new List<ObjectNode> { top };
+            index = 1;
+        }
+        else
+        {
+            chain = new List<ObjectNode>(holder);
+        }
+        for (; index < Segments.Count; index++)
+        {
+            var segment = Segments[index];
+            if (segment == Up)
+            {
+                if (chain.Count <= 1)
+                {
+                    problem = roots == null ? "it leaves the template" : "it goes above the top of the scene";
+                    return null;
+                }
+                chain.RemoveAt(chain.Count - 1);
+                continue;
+            }
+            var next = chain[^1].PathChildren.FirstOrDefault(c => c.Name == segment);
+            if (next == null)
+            {
+                problem = $"\"{chain[^1].Name}\" has no child named \"{segment}\"";
+                return null;
+            }
+            chain.Add(next);
+        }
+        return chain;
+    }
+
+    /// <summary>Follows a checked path through built objects.</summary>
+    public GameObject? Resolve(IReadOnlyList<GameObject>? roots, GameObject holder)
+    {
+        Transform? current;
+        var index = 0;
+        if (Absolute)
+        {
+            current = roots?.FirstOrDefault(r => r.Name == Segments[0])?.Transform;
+            index = 1;
+        }
+        else
+        {
+            current = holder.Transform;
+        }
+        for (; index < Segments.Count && current != null; index++)
+            current = Segments[index] == Up ? current.Parent : FirstChild(current, Segments[index]);
+        return current?.GameObject;
+    }
+
+    private static Transform? FirstChild(Transform parent, string name)
+    {
+        foreach (var child in parent.Children)
+            if (child.GameObject.Name == name)
+                return child;
+        return null;
+    }
+
+    public override string ToString() => Text;
+}
