@@ -61,6 +61,8 @@ public sealed class CharacterController : Collider
 
     internal BodyRecord? Record { get; set; }
 
+    private float Skin => MathF.Max(SkinWidth, 1e-3f);
+
     private float WalkableNormalY => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));
 
     /// <summary>
@@ -73,7 +75,7 @@ public sealed class CharacterController : Collider
             return CollisionFlags.None;
         var offset = Center * Transform.LossyScale;
         var start = Transform.Position + offset;
-        var position = physics.Depenetrate(this, start);
+        var position = physics.Depenetrate(this, start, Skin);
 
         var capsule = (CapsuleShape)Geometry;
         // Long moves go in pieces no longer than the radius, so each slide stays local.
@@ -122,7 +124,7 @@ public sealed class CharacterController : Collider
     {
         var flags = CollisionFlags.None;
         var walkable = WalkableNormalY;
-        var skin = MathF.Max(SkinWidth, 1e-3f);
+        var skin = Skin;
         var remaining = motion;
         for (var iteration = 0; iteration < SlideIterations; iteration++)
         {
@@ -130,18 +132,20 @@ public sealed class CharacterController : Collider
             if (distance < 1e-6f)
                 break;
             var direction = remaining / distance;
-            if (!physics.SweepController(this, position, direction, distance + skin, out var hitDistance, out var normal, out var overlapping))
+            if (!physics.SweepController(this, position, direction, distance + skin, out var hitDistance, out var normal, out _, out var overlapping))
             {
                 position += remaining;
                 break;
             }
             if (overlapping)
-                position = physics.Depenetrate(this, position);
+                position = physics.Depenetrate(this, position, skin);
             var travel = Math.Clamp(hitDistance - skin, 0, distance);
             position += direction * travel;
             remaining = direction * (distance - travel);
 
-            var isGround = normal.Y >= walkable;
+            // Resting on a ledge's edge gives a slanted normal: it is ground if there is ground close under the middle.
+            var isGround = normal.Y >= walkable
+                           || (!horizontalPhase && direction.Y < 0 && normal.Y > 0.05f && GroundUnderneath(physics, position));
             flags |= isGround ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
             if (!horizontalPhase && isGround && direction.Y < 0)
                 break;
@@ -162,18 +166,29 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
+    private bool GroundUnderneath(PhysicsWorld physics, Vector3 center)
+    {
+        var capsule = (CapsuleShape)Geometry;
+        var reach = capsule.Length * 0.5f + capsule.Radius + StepOffset + 2 * Skin;
+        var mask = physics.Layers.GetCollisionMask(GameObject.Layer);
+        return physics.Raycast(center, -Vector3.UnitY, out var hit, reach, mask) && hit.Normal.Y >= WalkableNormalY;
+    }
+
     private void TryStepUp(PhysicsWorld physics, Vector3 before, Vector3 horizontal, ref Vector3 position, ref CollisionFlags flags)
     {
-        var skin = MathF.Max(SkinWidth, 1e-3f);
+        var skin = Skin;
         var rise = StepOffset;
-        if (physics.SweepController(this, before, Vector3.UnitY, rise + skin, out var upDistance, out _, out _))
+        if (physics.SweepController(this, before, Vector3.UnitY, rise + skin, out var upDistance, out _, out _, out _))
             rise = MathF.Max(0, upDistance - skin);
         if (rise < 1e-4f)
             return;
         var raised = before + new Vector3(0, rise, 0);
         var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true);
-        if (!physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out _)
-            || ground.Y < WalkableNormalY)
+        // Landing on a ledge's edge gives a slanted normal, so the ledge is judged by its height.
+        var capsule = (CapsuleShape)Geometry;
+        var feet = before.Y - capsule.Length * 0.5f - capsule.Radius;
+        if (!physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out var top, out _)
+            || ground.Y <= 0.05f || top.Y - feet > StepOffset + skin)
             return;
         raised.Y -= MathF.Max(0, downDistance - skin);
         if (HorizontalLength(raised - before) <= HorizontalLength(position - before) + 1e-4f)

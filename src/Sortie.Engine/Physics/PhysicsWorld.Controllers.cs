@@ -12,14 +12,15 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Sweeps the controller's capsule from <paramref name="center"/> along the unit
     /// <paramref name="direction"/>. A hit reports the distance travelled and the surface
-    /// normal; <paramref name="overlapping"/> says the capsule started inside something,
-    /// with the normal pointing the way out.
+    /// normal and the touched point of the other shape; <paramref name="overlapping"/> says
+    /// the capsule started inside something, with the normal pointing the way out.
     /// </summary>
     internal bool SweepController(CharacterController controller, Vector3 center, Vector3 direction, float distance,
-        out float hitDistance, out Vector3 normal, out bool overlapping)
+        out float hitDistance, out Vector3 normal, out Vector3 point, out bool overlapping)
     {
         hitDistance = 0;
         normal = default;
+        point = center;
         overlapping = false;
         _queryMask = Layers.GetCollisionMask(controller.GameObject.Layer);
         _queryIgnore = controller;
@@ -28,25 +29,33 @@ public sealed partial class PhysicsWorld
         JVector from = center;
         JVector along = direction;
         if (!_jitter.DynamicTree.SweepCastCapsule(capsule.Radius, capsule.Length * 0.5f, orientation, from, along, distance,
-                _sweepPre, null, out var proxy, out _, out _, out var towardHit, out var lambda))
+                _sweepPre, null, out var proxy, out _, out var touched, out var towardHit, out var lambda))
             return false;
         hitDistance = lambda;
+        point = touched;
         if (lambda > 0)
         {
             normal = -Vector3.Normalize(towardHit);
             return true;
         }
         overlapping = true;
-        normal = proxy is ColliderShape shape && PenetrationOf(capsule, center, shape, out var outward, out _) ? outward : -direction;
+        normal = proxy is ColliderShape shape && PenetrationOf(capsule.Radius, capsule.Length * 0.5f, center, shape, out var outward, out _)
+            ? outward
+            : -direction;
         return true;
     }
 
-    /// <summary>Moves a capsule centre out of every solid it overlaps, a few rounds at most.</summary>
-    internal Vector3 Depenetrate(CharacterController controller, Vector3 center)
+    /// <summary>
+    /// Moves a capsule centre out of every solid it overlaps or comes within
+    /// <paramref name="skin"/> of, a few rounds at most, so that the next sweep starts clear.
+    /// </summary>
+    internal Vector3 Depenetrate(CharacterController controller, Vector3 center, float skin)
     {
         var capsule = (Jitter2.Collision.Shapes.CapsuleShape)controller.Geometry;
+        var radius = capsule.Radius + skin;
+        var halfLength = capsule.Length * 0.5f;
         var mask = Layers.GetCollisionMask(controller.GameObject.Layer);
-        var reach = new Vector3(capsule.Radius, capsule.Radius + capsule.Length * 0.5f, capsule.Radius);
+        var reach = new Vector3(radius, radius + halfLength, radius);
         for (var round = 0; round < 4; round++)
         {
             var moved = false;
@@ -59,9 +68,9 @@ public sealed partial class PhysicsWorld
             {
                 if (proxy is not ColliderShape shape || ReferenceEquals(shape.Collider, controller) || !InMask(shape.Collider, mask))
                     continue;
-                if (!PenetrationOf(capsule, center, shape, out var outward, out var depth))
+                if (!PenetrationOf(radius, halfLength, center, shape, out var outward, out var depth))
                     continue;
-                center += outward * (depth + 1e-3f);
+                center += outward * (depth + 1e-4f);
                 moved = true;
             }
             if (!moved)
@@ -70,12 +79,12 @@ public sealed partial class PhysicsWorld
         return center;
     }
 
-    private static bool PenetrationOf(Jitter2.Collision.Shapes.CapsuleShape capsule, Vector3 center, ColliderShape shape,
+    private static bool PenetrationOf(float radius, float halfLength, Vector3 center, ColliderShape shape,
         out Vector3 outward, out float depth)
     {
         outward = default;
         depth = 0;
-        var support = SupportPrimitives.CreateCapsule(capsule.Radius, capsule.Length * 0.5f);
+        var support = SupportPrimitives.CreateCapsule(radius, halfLength);
         var body = shape.RigidBody;
         var identity = JQuaternion.Identity;
         JVector at = center;

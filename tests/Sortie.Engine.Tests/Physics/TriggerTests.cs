@@ -1,0 +1,134 @@
+using System.Numerics;
+using Sortie.Engine;
+using Sortie.Engine.Physics;
+using Sortie.Engine.Tests.Support;
+
+namespace Sortie.Engine.Tests.Physics;
+
+public class TriggerTests
+{
+    // One-unit triggers at the given x positions; a small body starts at startX and moves along +X.
+    public static TheoryData<string, float[], float, float, bool> Crossings => new()
+    {
+        { "slow kinematic", new[] { 0f }, -3f, 2f, true },
+        { "bullet at 150 u/s through a thin trigger", new[] { 0f }, -1.6f, 150f, true },
+        { "starts inside", new[] { 0f }, 0f, 2f, true },
+        { "two overlapping triggers", new[] { 0f, 0.5f }, -3f, 2f, true },
+        { "dynamic body at 120 u/s", new[] { 0f }, -2f, 120f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crossings))]
+    public void A_body_crossing_triggers_gets_one_enter_and_one_exit_from_each(string _, float[] triggerXs, float startX, float speed, bool kinematic)
+    {
+        using var test = new TestWorld();
+        var triggers = triggerXs.Select((x, i) =>
+        {
+            var trigger = test.Box("T" + i, new Vector3(x, 0, 0), new Vector3(1, 1, 1), trigger: true);
+            return trigger.AddComponent<ContactLog>();
+        }).ToList();
+        var moverLog = new ContactLog();
+        var mover = test.Ball("Mover", new Vector3(startX, 0, 0), 0.25f, kinematic, gravity: false, moverLog);
+        if (kinematic)
+            mover.AddComponent(new Drift { Velocity = new Vector3(speed, 0, 0) });
+        else
+            mover.GetComponent<Rigidbody>()!.Velocity = new Vector3(speed, 0, 0);
+
+        test.RunFor((6 - startX) / speed + 0.2);
+
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            Assert.Equal(new[] { "enter Mover", "exit Mover" }, triggers[i].Calls);
+            Assert.Equal(1, moverLog.Count("enter T" + i));
+            Assert.Equal(1, moverLog.Count("exit T" + i));
+        }
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void Two_static_colliders_make_no_trigger_calls()
+    {
+        using var test = new TestWorld();
+        var log = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true).AddComponent<ContactLog>();
+        test.Box("Crate", new Vector3(0.2f, 0, 0), Vector3.One);
+
+        test.Run(10);
+
+        Assert.Empty(log.Calls);
+    }
+
+    [Fact]
+    public void Nothing_is_called_while_time_stands_still()
+    {
+        using var test = new TestWorld();
+        test.World.Time.TimeScale = 0;
+        var log = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true).AddComponent<ContactLog>();
+        test.Ball("Mover", new Vector3(-3, 0, 0), 0.25f, kinematic: true, gravity: false, new Drift { Velocity = new Vector3(50, 0, 0) });
+        test.Ball("Sitter", Vector3.Zero, 0.25f, kinematic: true, gravity: false);
+
+        test.Run(60);
+        Assert.Empty(log.Calls);
+
+        test.World.Time.TimeScale = 1;
+        test.Run(2);
+        Assert.Equal(new[] { "enter Sitter" }, log.Calls);
+    }
+
+    public static TheoryData<string, Action<World, GameObject, GameObject>, bool> Endings => new()
+    {
+        { "trigger collider disabled", (_, zone, _) => zone.GetComponent<BoxCollider>()!.Enabled = false, true },
+        { "body's object deactivated", (_, _, body) => body.SetActive(false), true },
+        { "trigger object destroyed", (world, zone, _) => world.Destroy(zone), false },
+        { "body's collider destroyed", (world, _, body) => world.Destroy(body.GetComponent<SphereCollider>()!), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void Switching_off_either_side_of_an_overlap_sends_one_exit(string _, Action<World, GameObject, GameObject> end, bool zoneSurvives)
+    {
+        using var test = new TestWorld();
+        var zone = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var bodyLog = new ContactLog();
+        var body = test.Ball("Body", Vector3.Zero, 0.25f, kinematic: true, gravity: false, bodyLog);
+        test.Run(3);
+        Assert.Equal(new[] { "enter Body" }, zoneLog.Calls);
+
+        end(test.World, zone, body);
+        test.Run(5);
+
+        var survivor = zoneSurvives ? zoneLog : bodyLog;
+        Assert.Equal(1, survivor.Calls.Count(c => c.StartsWith("exit")));
+        Assert.All(new[] { zoneLog, bodyLog }, log => Assert.True(log.Calls.Count(c => c.StartsWith("exit")) <= 1));
+        Assert.Equal(1, zoneLog.Count("enter Body"));
+    }
+
+    [Fact]
+    public void A_trigger_moving_with_a_body_meets_static_walls_and_makes_no_contact()
+    {
+        using var test = new TestWorld();
+        var wallLog = test.Box("Wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4)).AddComponent<ContactLog>();
+        var bulletLog = new ContactLog();
+        var bullet = test.Ball("Bullet", Vector3.Zero, 0.1f, kinematic: true, gravity: false, bulletLog, new Drift { Velocity = new Vector3(100, 0, 0) });
+        bullet.GetComponent<SphereCollider>()!.IsTrigger = true;
+
+        test.RunFor(0.2);
+
+        Assert.Equal(new[] { "enter Wall", "exit Wall" }, bulletLog.Calls);
+        Assert.Equal(new[] { "enter Bullet", "exit Bullet" }, wallLog.Calls);
+        Assert.True(bullet.Transform.Position.X > 10);
+    }
+
+    [Fact]
+    public void A_dynamic_body_falls_through_a_trigger_as_if_it_were_not_there()
+    {
+        using var test = new TestWorld();
+        test.Floor(top: -5);
+        test.Box("Zone", Vector3.Zero, new Vector3(4, 0.5f, 4), trigger: true);
+        var ball = test.Ball("Ball", new Vector3(0, 3, 0));
+
+        test.RunFor(3);
+
+        Assert.InRange(ball.Transform.Position.Y, -4.6f, -4.4f);
+    }
+}
