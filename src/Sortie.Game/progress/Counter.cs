@@ -1,0 +1,30 @@
+using Sortie.Engine;
+
+namespace Sortie.Game;
+
+/// <summary>
+/// The objective tracker's class-wide mission state: one copy for the whole process,
+/// living across scene loads. The level's trigger objects advance these fields directly;
+/// the tracker zeroes them when a level starts and compares them with the level's target.
+/// </summary>
+public partial class Counter : Behaviour
+{
+    public static float enemycount;
+    public static int bombDis;
+    /// <summary>Hostages freed; also the index of the next hostage object to show.</summary>
+    public static int hostage;
+    public static int usbpick;
+    public static int computercollect;
+    public static int MineDestroy;
+    public static int bombAttachCount;
+    public static int SniperPick;
+    public static int CarPick;
+    public static int MineSetCount;
+    public static int SniperKillCount;
+
+    /// <summary>
+    /// Play time not yet added to "timetoplay". Not zeroed at level start, so time played in
+    /// a level that ends without success or pause counts at the next success or pause.
+    /// </summary>
+    public static float timecontroller;
+}

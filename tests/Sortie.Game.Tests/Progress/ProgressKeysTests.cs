@@ -1,0 +1,40 @@
+using Sortie.Game.Progress;
+
+namespace Sortie.Game.Tests.Progress;
+
+public class ProgressKeysTests
+{
+    [Theory]
+    [InlineData(2, "Level2")]
+    [InlineData(7, "Level7")]
+    [InlineData(10, "Level10")]
+    [InlineData(63, "Level63")]
+    [InlineData(64, "Level64")]
+    [InlineData(1234, "Level1234")]
+    public void Level_unlock_keys_append_the_number_in_plain_decimal(int level, string key)
+    {
+        Assert.Equal(key, ProgressKeys.LevelUnlock(level));
+    }
+
+    [Theory]
+    [InlineData(0, "Vehicle0")]
+    [InlineData(3, "Vehicle3")]
+    [InlineData(31, "Vehicle31")]
+    [InlineData(32, "Vehicle32")]
+    public void Vehicle_keys_append_the_index_in_plain_decimal(int index, string key)
+    {
+        Assert.Equal(key, ProgressKeys.VehicleUnlock(index));
+    }
+
+    [Fact]
+    public void A_negative_number_has_no_key()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => ProgressKeys.LevelUnlock(-1));
+    }
+
+    [Fact]
+    public void Keys_built_every_frame_reuse_their_string()
+    {
+        Assert.Same(ProgressKeys.LevelUnlock(5), ProgressKeys.LevelUnlock(5));
+    }
+}
