@@ -5,6 +5,7 @@ using Sortie.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["store"] = StoreBench.Run,
+    ["models"] = ModelsBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
