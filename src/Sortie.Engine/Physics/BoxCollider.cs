@@ -22,5 +22,5 @@ public sealed class BoxCollider : Collider
     }
 
     internal override RigidBodyShape CreateGeometry(Vector3 scale) =>
-        new BoxShape(Positive(_size.X * scale.X), Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z));
+        new ColliderBox(this, Positive(_size.X * scale.X), Positive(_size.Y * scale.Y), Positive(_size.Z * scale.Z));
 }

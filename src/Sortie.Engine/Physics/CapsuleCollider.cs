@@ -35,11 +35,11 @@ public sealed class CapsuleCollider : Collider
     }
 
     internal override RigidBodyShape CreateGeometry(Vector3 scale) =>
-        CreateCapsule(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
+        CreateCapsule(this, _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
 
-    internal static CapsuleShape CreateCapsule(float radius, float height)
+    internal static CapsuleShape CreateCapsule(Collider owner, float radius, float height)
     {
         var r = Positive(radius);
-        return new CapsuleShape(r, MathF.Max(0, height - 2 * r));
+        return new ColliderCapsule(owner, r, MathF.Max(0, height - 2 * r));
     }
 }

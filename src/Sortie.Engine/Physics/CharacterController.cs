@@ -96,7 +96,7 @@ public sealed class CharacterController : Collider
     }
 
     internal override RigidBodyShape CreateGeometry(Vector3 scale) =>
-        CapsuleCollider.CreateCapsule(_radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
+        CapsuleCollider.CreateCapsule(this, _radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), _height * MathF.Abs(scale.Y));
 
     private CollisionFlags MovePiece(PhysicsWorld physics, ref Vector3 position, Vector3 piece, ref bool grounded)
     {

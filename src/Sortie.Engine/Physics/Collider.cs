@@ -49,7 +49,7 @@ public abstract class Collider : Behaviour
     internal BodyRecord? Home { get; set; }
 
     /// <summary>The shape on the home body's Jitter2 body; null for triggers.</summary>
-    internal ColliderShape? Shape { get; set; }
+    internal RigidBodyShape? Shape { get; set; }
 
     /// <summary>The entry in the physics world's trigger tree; null for solid colliders.</summary>
     internal TriggerProxy? Proxy { get; set; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Sortie.Engine.Physics;
@@ -39,7 +40,7 @@ public sealed partial class PhysicsWorld
             return true;
         }
         overlapping = true;
-        normal = proxy is ColliderShape shape && PenetrationOf(capsule.Radius, capsule.Length * 0.5f, center, shape, out var outward, out _)
+        normal = proxy is RigidBodyShape shape && PenetrationOf(capsule.Radius, capsule.Length * 0.5f, center, shape, out var outward, out _)
             ? outward
             : -direction;
         return true;
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
             _jitter.DynamicTree.Query(_queryCandidates, box);
             foreach (var proxy in _queryCandidates)
             {
-                if (proxy is not ColliderShape shape || ReferenceEquals(shape.Collider, controller) || !InMask(shape.Collider, mask))
+                if (proxy is not RigidBodyShape shape || OwnerOf(proxy) is not { } owner || ReferenceEquals(owner, controller) || !InMask(owner, mask))
                     continue;
                 if (!PenetrationOf(radius, halfLength, center, shape, out var outward, out var depth))
                     continue;
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld
         return center;
     }
 
-    private static bool PenetrationOf(float radius, float halfLength, Vector3 center, ColliderShape shape,
+    private static bool PenetrationOf(float radius, float halfLength, Vector3 center, RigidBodyShape shape,
         out Vector3 outward, out float depth)
     {
         outward = default;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Sortie.Engine.Physics;
@@ -30,9 +31,9 @@ public sealed partial class PhysicsWorld
         var found = float.IsPositiveInfinity(maxDistance)
             ? _jitter.DynamicTree.RayCast(origin, unit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
             : _jitter.DynamicTree.RayCast(origin, unit, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape || lambda > maxDistance)
+        if (!found || OwnerOf(proxy) is not { } collider || lambda > maxDistance)
             return false;
-        hit = new RaycastHit(shape.Collider, origin + unit * lambda, normal, lambda);
+        hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
         return true;
     }
 
@@ -52,11 +53,11 @@ public sealed partial class PhysicsWorld
         _jitter.DynamicTree.Query(_queryCandidates, from, along);
         foreach (var proxy in _queryCandidates)
         {
-            if (proxy is not ColliderShape shape || !InMask(shape.Collider, layerMask))
+            if (OwnerOf(proxy) is not { } collider || !InMask(collider, layerMask))
                 continue;
-            if (!shape.RayCast(from, along, out var normal, out var lambda) || !(lambda > 0) || lambda > maxDistance)
+            if (!((RigidBodyShape)proxy).RayCast(from, along, out var normal, out var lambda) || !(lambda > 0) || lambda > maxDistance)
                 continue;
-            results.Add(new RaycastHit(shape.Collider, origin + unit * lambda, normal, lambda));
+            results.Add(new RaycastHit(collider, origin + unit * lambda, normal, lambda));
         }
         results.Sort(s_byDistance);
         return results.Count;
@@ -75,9 +76,9 @@ public sealed partial class PhysicsWorld
         JVector along = unit;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         if (!_jitter.DynamicTree.SweepCastSphere(radius, from, along, limit, _sweepPre, _sweepPost,
-                out var proxy, out _, out var pointB, out var normal, out var lambda) || proxy is not ColliderShape shape)
+                out var proxy, out _, out var pointB, out var normal, out var lambda) || OwnerOf(proxy) is not { } collider)
             return false;
-        hit = new RaycastHit(shape.Collider, pointB, -Vector3.Normalize(normal), lambda);
+        hit = new RaycastHit(collider, pointB, -Vector3.Normalize(normal), lambda);
         return true;
     }
 
@@ -99,11 +100,12 @@ public sealed partial class PhysicsWorld
         _jitter.DynamicTree.Query(_queryCandidates, box);
         foreach (var proxy in _queryCandidates)
         {
-            if (proxy is not ColliderShape shape || !InMask(shape.Collider, layerMask))
+            if (OwnerOf(proxy) is not { } collider || !InMask(collider, layerMask))
                 continue;
+            var shape = (RigidBodyShape)proxy;
             var body = shape.RigidBody;
             if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, at, body.Position))
-                results.Add(shape.Collider);
+                results.Add(collider);
         }
         if (!includeTriggers)
             return results.Count;
@@ -133,12 +135,14 @@ public sealed partial class PhysicsWorld
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << collider.GameObject.Layer)) != 0;
 
-    private bool RayPre(IDynamicTreeProxy proxy) => proxy is ColliderShape shape && InMask(shape.Collider, _queryMask);
+    private static Collider? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
+
+    private bool RayPre(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } collider && InMask(collider, _queryMask);
 
     private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0;
 
     private bool SweepPre(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape shape && InMask(shape.Collider, _queryMask) && !ReferenceEquals(shape.Collider, _queryIgnore);
+        OwnerOf(proxy) is { } collider && InMask(collider, _queryMask) && !ReferenceEquals(collider, _queryIgnore);
 
     private static bool SweepPost(DynamicTree.SweepCastResult result) => result.Lambda > 0;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
@@ -254,12 +255,14 @@ public sealed partial class PhysicsWorld
             proxy.WorldBoundingBox = BoundsOf(collider, pose.Position, pose.Rotation);
             _triggerTree.AddProxy(proxy);
             if (home == null)
+            {
                 _staticTriggers.Add(collider);
+                _staticTriggersChanged = true;
+            }
         }
         else
         {
-            JVector translation = collider.LocalPosition;
-            var shape = new ColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(collider.LocalRotation));
+            var shape = OnBody(collider);
             collider.Shape = shape;
             home!.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             home.Colliders.Add(collider);
@@ -269,6 +272,17 @@ public sealed partial class PhysicsWorld
         }
         if (collider.IsMover)
             _movers.Add(collider);
+    }
+
+    /// <summary>The geometry itself when it sits at the body's origin, else the geometry moved into place.</summary>
+    private static RigidBodyShape OnBody(Collider collider)
+    {
+        var offset = collider.LocalPosition;
+        var rotation = collider.LocalRotation;
+        if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.9999999f)
+            return collider.Geometry;
+        JVector translation = offset;
+        return new OffsetColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(rotation));
     }
 
     private void Unplace(Collider collider)

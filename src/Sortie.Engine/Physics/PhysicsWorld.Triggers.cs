@@ -19,6 +19,9 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    // A new or moved static trigger can reach a resting body, which otherwise need not look again.
+    private bool _staticTriggersChanged = true;
+
     private enum TriggerCall
     {
         Enter,
@@ -32,6 +35,12 @@ public sealed partial class PhysicsWorld
         var pass = StepCount;
         foreach (var mover in _movers)
         {
+            if (!_staticTriggersChanged && IsResting(mover))
+            {
+                foreach (var pair in mover.Pairs)
+                    pair.SeenInPass = pass;
+                continue;
+            }
             var box = SweptBounds(mover);
             _candidates.Clear();
             _triggerTree.Query(_candidates, box);
@@ -42,10 +51,11 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
             _jitter.DynamicTree.Query(_candidates, box);
             foreach (var proxy in _candidates)
-                if (proxy is ColliderShape shape)
-                    Consider(mover, shape.Collider, pass);
+                if (OwnerOf(proxy) is { } solid)
+                    Consider(mover, solid, pass);
         }
 
+        _staticTriggersChanged = false;
         foreach (var crossing in _crossings)
             _pairs.Remove(Key(crossing.First, crossing.Second));
         _crossings.Clear();
@@ -72,6 +82,12 @@ public sealed partial class PhysicsWorld
     {
         foreach (var mover in _movers)
         {
+            if (IsResting(mover))
+            {
+                mover.PreviousPosePosition = mover.PosePosition;
+                mover.PreviousPoseRotation = mover.PoseRotation;
+                continue;
+            }
             var pose = PoseOf(mover);
             mover.PreviousPosePosition = mover.PosePosition;
             mover.PreviousPoseRotation = mover.PoseRotation;
@@ -90,8 +106,13 @@ public sealed partial class PhysicsWorld
             trigger.PosePosition = pose.Position;
             trigger.PoseRotation = pose.Rotation;
             MoveProxy(trigger, trigger.Proxy!);
+            _staticTriggersChanged = true;
         }
     }
+
+    /// <summary>A dynamic body Jitter2 has put to sleep has not moved, and its overlaps stand as they were.</summary>
+    private static bool IsResting(Collider mover) =>
+        mover.Home is { Kind: BodyKind.Dynamic, Jitter.IsActive: false } && mover.PreviousPosePosition == mover.PosePosition;
 
     private void MoveProxy(Collider collider, TriggerProxy proxy)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using JWorld = Jitter2.World;
 
@@ -74,11 +75,12 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
-            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b)
+            if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
                 return true;
             if (!physics.Layers.Collides(a.Collider.GameObject.Layer, b.Collider.GameObject.Layer))
                 return false;
-            return physics._jointedPairs.Count == 0 || !physics._jointedPairs.ContainsKey(JointKey(a.RigidBody, b.RigidBody));
+            return physics._jointedPairs.Count == 0
+                   || !physics._jointedPairs.ContainsKey(JointKey(((RigidBodyShape)proxyA).RigidBody, ((RigidBodyShape)proxyB).RigidBody));
         }
     }
 }

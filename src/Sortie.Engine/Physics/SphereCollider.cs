@@ -20,5 +20,5 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new SphereShape(Positive(_radius * MaxAbs(scale)));
+    internal override RigidBodyShape CreateGeometry(Vector3 scale) => new ColliderSphere(this, Positive(_radius * MaxAbs(scale)));
 }
