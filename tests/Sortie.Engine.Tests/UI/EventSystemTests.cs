@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Input;
+using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 
 namespace Sortie.Engine.Tests.UI;
@@ -250,5 +251,25 @@ public class EventSystemTests
         input.SetMouseButton(MouseButton.Left, true);
         world.Run();
         Assert.True(actions.Get(InputAction.Fire));
+    }
+
+    [Fact]
+    public void Script_clicks_and_pointers_reach_the_buttons()
+    {
+        using var world = new ModelWorld();
+        var (probe, _, two, _) = Menu(world);
+        world.World.Input.SetScreenSize(2560, 1440);
+        var script = new UiScriptPointer(world.World);
+
+        Assert.Null(script.Click("/Canvas/1"));
+        script.Pointer(320, 120, PointerPhase.Down);   // canvas units: button "2" at twice the size
+        world.Run();
+        script.Pointer(320, 120, PointerPhase.Up);
+        world.Run();
+        two.GameObject.SetActive(false);
+
+        Assert.Equal(["down:1", "click:1", "down:2", "click:2"], probe.Calls);
+        Assert.NotNull(script.Click("/Canvas/2"));
+        Assert.NotNull(script.Click("/Canvas/Missing"));
     }
 }
