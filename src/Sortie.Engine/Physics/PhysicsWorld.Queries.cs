@@ -28,9 +28,12 @@ public sealed partial class PhysicsWorld
             return false;
         _queryMask = layerMask;
         _queryIgnore = null;
-        var found = float.IsPositiveInfinity(maxDistance)
-            ? _jitter.DynamicTree.RayCast(origin, unit, _rayPre, _rayPost, out var proxy, out var normal, out var lambda)
-            : _jitter.DynamicTree.RayCast(origin, unit, maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        // Most rays start in the open, so the search first runs without the inside test and
+        // only goes again with it when it stopped inside a collider at distance 0.
+        var found = _jitter.DynamicTree.RayCast(origin, unit, limit, _rayPre, null, out var proxy, out var normal, out var lambda);
+        if (found && lambda <= 0)
+            found = _jitter.DynamicTree.RayCast(origin, unit, limit, _rayPre, _rayPost, out proxy, out normal, out lambda);
         if (!found || OwnerOf(proxy) is not { } collider || lambda > maxDistance)
             return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);

@@ -81,7 +81,9 @@ public sealed partial class PhysicsWorld
             record.TargetRotation = targetRotation;
             var body = record.Jitter;
             body.Velocity = (target - (Vector3)body.Position) * inverseStep;
-            body.AngularVelocity = AngularVelocityBetween(body.Orientation, targetRotation, inverseStep);
+            var spin = AngularVelocityBetween(body.Orientation, targetRotation, inverseStep);
+            if (spin != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero)
+                body.AngularVelocity = spin;
         }
     }
 
@@ -114,14 +116,19 @@ public sealed partial class PhysicsWorld
     {
         // Parents are written before their children (bodies are listed in the order they came
         // alive, and a tree comes alive from the top), so every object lands where its body is.
+        // A sleeping body has not moved, so its object is where it was left.
         foreach (var record in _dynamics)
         {
             var body = record.Jitter;
+            if (!body.IsActive)
+                continue;
             record.Transform.Position = body.Position;
             record.Transform.Rotation = body.Orientation;
         }
         foreach (var record in _dynamics)
         {
+            if (!record.Jitter.IsActive)
+                continue;
             record.SyncedPosition = record.Transform.Position;
             record.SyncedRotation = record.Transform.Rotation;
         }

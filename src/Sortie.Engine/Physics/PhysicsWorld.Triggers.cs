@@ -45,13 +45,14 @@ public sealed partial class PhysicsWorld
             _candidates.Clear();
             _triggerTree.Query(_candidates, box);
             foreach (var proxy in _candidates)
-                Consider(mover, ((TriggerProxy)proxy).Collider, pass);
+                if (!JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
+                    Consider(mover, ((TriggerProxy)proxy).Collider, pass);
             if (!mover.IsTrigger)
                 continue;
             _candidates.Clear();
             _jitter.DynamicTree.Query(_candidates, box);
             foreach (var proxy in _candidates)
-                if (OwnerOf(proxy) is { } solid)
+                if (OwnerOf(proxy) is { } solid && !JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
                     Consider(mover, solid, pass);
         }
 
