@@ -5,6 +5,7 @@ using Sortie.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["store"] = StoreBench.Run,
+    ["physics"] = PhysicsBench.Run,
     ["models"] = ModelsBench.Run,
 };
 
