@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
 
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << collider.GameObject.Layer)) != 0;
 
-    private static Collider? OwnerOf(IDynamicTreeProxy proxy) => (proxy as IColliderShape)?.Collider;
+    private static Collider? OwnerOf(IDynamicTreeProxy? proxy) => (proxy as IColliderShape)?.Collider;
 
     private bool RayPre(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } collider && InMask(collider, _queryMask);
 
