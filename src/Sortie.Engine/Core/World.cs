@@ -94,6 +94,11 @@ public sealed partial class World : IDisposable
     /// <summary>Ends the run: the host stops after the current frame.</summary>
     public void Quit() => Device.Quit();
 
-    /// <summary>Drains the store; the world runs nothing afterwards.</summary>
-    public void Dispose() => Store.Dispose();
+    /// <summary>Disposes the systems, then drains the store; the world runs nothing afterwards.</summary>
+    public void Dispose()
+    {
+        foreach (var system in _systems)
+            system.Dispose();
+        Store.Dispose();
+    }
 }

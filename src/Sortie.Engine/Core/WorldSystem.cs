@@ -5,7 +5,7 @@ namespace Sortie.Engine;
 /// the fixed steps, animators after the routines. Systems are called in the order they
 /// were added, on the main thread.
 /// </summary>
-public abstract class WorldSystem
+public abstract class WorldSystem : IDisposable
 {
     /// <summary>
     /// Frame step 1, after the input snapshot and the time advance: where pointers reach the
@@ -21,4 +21,7 @@ public abstract class WorldSystem
 
     /// <summary>The scene is being replaced; objects of the old one are already destroyed.</summary>
     public virtual void SceneSwitched() { }
+
+    /// <summary>The world is being disposed: free what the system holds outside the managed heap.</summary>
+    public virtual void Dispose() { }
 }

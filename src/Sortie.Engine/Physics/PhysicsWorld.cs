@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Fixed steps run since the physics world was made.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Frees Jitter2's native body and contact memory.</summary>
+    public override void Dispose() => _jitter.Dispose();
+
     internal static MotionAxes AllowedMotion(RigidbodyConstraints constraints)
     {
         var axes = MotionAxes.All;
