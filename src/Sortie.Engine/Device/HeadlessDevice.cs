@@ -2,13 +2,14 @@ namespace Sortie.Engine.Device;
 
 /// <summary>
 /// Device services of a run without a window: reachability is a setting, opened addresses
-/// are logged and kept instead of starting a browser, and quitting raises a flag the
+/// and files are logged and kept instead of starting a browser or viewer, and quitting raises a flag the
 /// frame loop reads.
 /// </summary>
 public sealed class HeadlessDevice : IDeviceServices
 {
     private readonly Log _log;
     private readonly List<string> _opened = new();
+    private readonly List<string> _openedFiles = new();
 
     public HeadlessDevice(Log log, bool internetReachable = true)
     {
@@ -32,6 +33,20 @@ public sealed class HeadlessDevice : IDeviceServices
         }
         _opened.Add(url);
         _log.Info($"open url: {url}");
+    }
+
+    /// <summary>Files the game asked to show, in order.</summary>
+    public IReadOnlyList<string> OpenedFiles => _openedFiles;
+
+    public void OpenFile(string path)
+    {
+        if (!LocalFile.IsOpenable(path))
+        {
+            _log.Error($"not opening \"{path}\": only absolute paths of existing files are opened");
+            return;
+        }
+        _openedFiles.Add(path);
+        _log.Info($"open file: {path}");
     }
 
     public void Quit() => QuitRequested = true;

@@ -9,6 +9,9 @@ public interface IDeviceServices
     /// <summary>Opens a web address in the user's browser; only http and https addresses are opened.</summary>
     void OpenUrl(string url);
 
+    /// <summary>Shows a file the game wrote (a screenshot) in the system's viewer; only absolute paths of existing files are opened.</summary>
+    void OpenFile(string path);
+
     /// <summary>Asks the host to end the game after this frame.</summary>
     void Quit();
 }

@@ -1,0 +1,11 @@
+using Sortie.Engine;
+
+namespace Sortie.Game;
+
+/// <summary>A dead body, removed <see cref="delayTime"/> whole seconds after it starts.</summary>
+public sealed class removeDeathBody : Behaviour
+{
+    public int delayTime;
+
+    protected override void Start() => World.Destroy(GameObject, delayTime);
+}

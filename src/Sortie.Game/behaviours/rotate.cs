@@ -1,0 +1,15 @@
+using System.Numerics;
+using Sortie.Engine;
+
+namespace Sortie.Game;
+
+// The game names this class in lower case; scene files know it by that name.
+#pragma warning disable CS8981
+
+/// <summary>Turns its object 5° a frame about its own x-axis, whatever the frame time or time scale.</summary>
+public sealed class rotate : Behaviour
+{
+    private static readonly Vector3 Turn = new(5, 0, 0);
+
+    protected override void Update() => Transform.Rotate(Turn);
+}
