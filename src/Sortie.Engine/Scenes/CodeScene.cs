@@ -19,6 +19,7 @@ public sealed class CodeScene : SceneSource
     {
         private readonly Func<IReadOnlyList<GameObject>> _build;
         private IReadOnlyList<GameObject> _roots = Array.Empty<GameObject>();
+        private bool _built;
 
         public Plan(Func<IReadOnlyList<GameObject>> build) => _build = build;
 
@@ -28,9 +29,11 @@ public sealed class CodeScene : SceneSource
 
         public override int Build(int maxSteps)
         {
-            if (maxSteps < 1)
+            // Its one step is done once the roots are there; a loader asks until a build does nothing.
+            if (maxSteps < 1 || _built)
                 return 0;
             _roots = _build();
+            _built = true;
             return 1;
         }
     }
