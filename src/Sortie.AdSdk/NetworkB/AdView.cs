@@ -1,10 +1,12 @@
+using System.Numerics;
+
 namespace Sortie.AdSdk.NetworkB;
 
 /// <summary>A network B banner. It comes on the screen only when shown, once loaded, and stays until disposed.</summary>
 public sealed class AdView : NetworkBAd
 {
     public AdView(string placementId, AdViewSize size)
-        : base(AdKind.Banner, placementId)
+        : base(AdKind.Banner, placementId, new Vector2(320, 50))
     {
         if (size != AdViewSize.BannerHeight50)
             throw new ArgumentOutOfRangeException(nameof(size), size, null);

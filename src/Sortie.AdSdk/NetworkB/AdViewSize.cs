@@ -1,6 +1,6 @@
 namespace Sortie.AdSdk.NetworkB;
 
-/// <summary>Network B's banner sizes: full width of the banner slot, at the height named.</summary>
+/// <summary>Network B's banner sizes, named by their height; the width is the standard banner's 320.</summary>
 public enum AdViewSize
 {
     BannerHeight50,

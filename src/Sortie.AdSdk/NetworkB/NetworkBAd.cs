@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sortie.Engine;
 
 namespace Sortie.AdSdk.NetworkB;
@@ -13,10 +14,10 @@ public abstract class NetworkBAd
     private AdCallbackDispatcher? _dispatcher;
     private AdSimulation? _simulation;
 
-    private protected NetworkBAd(AdKind kind, string placementId)
+    private protected NetworkBAd(AdKind kind, string placementId, Vector2 bannerSize = default)
     {
         ArgumentNullException.ThrowIfNull(placementId);
-        Ad = new SimulatedAd(AdNetwork.B, kind, placementId);
+        Ad = new SimulatedAd(AdNetwork.B, kind, placementId) { Size = bannerSize, Slot = BannerSlot.TopCentre };
         Ad.Loaded = () => Post(DidLoad);
         Ad.LoadFailed = message => Post(DidFailWithError is { } failed ? () => failed(message) : null);
         Ad.Impression = () => Post(WillLogImpression);

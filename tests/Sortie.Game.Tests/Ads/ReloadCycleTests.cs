@@ -1,0 +1,71 @@
+using Sortie.AdSdk;
+using Sortie.Game.Ads;
+
+namespace Sortie.Game.Tests.Ads;
+
+[Collection(AdManagerCollection.Name)]
+public sealed class ReloadCycleTests
+{
+    [Fact]
+    public void AShownInterstitialIsReplacedOnlyOnceItNoLongerReportsLoaded()
+    {
+        using var t = new AdTestWorld();
+        t.Ads.ForceReady(AdNetwork.A, true);
+        t.Ads.ForceReady(AdNetwork.D, true);
+        var manager = t.Spawn();
+        t.Run();
+        Assert.Equal(AdKind.Splash, t.Ads.Overlays.Current?.Kind);
+
+        // Behind the splash the interstitial waits its turn and still reports loaded.
+        manager.ShowInterstitial();
+        t.Run(5);
+        Assert.True(ADManager.shown);
+        Assert.Equal(1, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+
+        t.Ads.Overlays.Back();
+        Assert.Equal(AdKind.Interstitial, t.Ads.Overlays.Current?.Kind);
+        t.Run(5);
+        Assert.False(ADManager.shown);
+        Assert.Equal(2, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+    }
+
+    [Theory]
+    [InlineData("GameplayAd", 2)]
+    [InlineData("showvideo", 1)]
+    public void OnlyAGameplayAdVideoIsReplacedByTheReload(string operation, int requests)
+    {
+        using var t = new AdTestWorld();
+        t.Ads.ForceReady(AdNetwork.A, true);
+        var manager = t.Spawn();
+        t.Run();
+
+        if (operation == "GameplayAd")
+            manager.GameplayAd();
+        else
+            manager.showvideo();
+        t.Run(10);
+
+        Assert.Equal(1, t.Count(AdNetwork.A, AdKind.RewardedVideo, AdActivityKind.ShowRequested));
+        Assert.Equal(requests, t.Count(AdNetwork.A, AdKind.RewardedVideo, AdActivityKind.LoadRequested));
+        Assert.False(ADManager.showv);
+    }
+
+    [Fact]
+    public void AFailedLoadIsNotRetriedUntilAskedFor()
+    {
+        using var t = new AdTestWorld();
+        var manager = t.Spawn();
+        t.Run(10);
+        Assert.Equal(1, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadFailed));
+
+        t.Ads.ForceReady(AdNetwork.A, true);
+        t.Run(10);
+        Assert.False(ADManager.interstitial!.IsLoaded());
+
+        manager.loadinterstitial();
+        manager.loadvideoNetA();
+        t.Run();
+        Assert.True(ADManager.interstitial!.IsLoaded());
+        Assert.True(ADManager.videoad!.IsLoaded());
+    }
+}
