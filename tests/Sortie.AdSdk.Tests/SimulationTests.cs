@@ -1,0 +1,188 @@
+using System.Numerics;
+using Sortie.AdSdk;
+using Sortie.AdSdk.NetworkA;
+using Sortie.AdSdk.NetworkC;
+using Sortie.Engine;
+using Sortie.Engine.Storage;
+
+namespace Sortie.AdSdk.Tests;
+
+public sealed class SimulationTests : IDisposable
+{
+    private const double Frame = 1.0 / 60.0;
+    private static readonly Vector2 Screen = new(1280, 720);
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-adsdk-").FullName;
+    private readonly List<World> _worlds = new();
+
+    public void Dispose()
+    {
+        foreach (var world in _worlds)
+            world.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Only a leftover temp folder.
+        }
+    }
+
+    [Fact]
+    public void AdsLoadShowAndCloseWhileTheGameIsFrozen()
+    {
+        var (world, ads) = Make(fill: 1);
+        world.Time.TimeScale = 0;
+        AdClient.Initialize(world, "app");
+        var card = new InterstitialAd(world, "unit");
+        card.LoadAd(new AdRequest.Builder().Build());
+
+        Run(world, 0.6);
+        Assert.True(card.IsLoaded());
+        card.Show();
+        Assert.False(card.IsLoaded());
+        Run(world, 3.2);
+
+        Assert.Null(ads.Overlays.Current);
+        Assert.Contains(ads.Activity, a => a.What == AdActivityKind.Closed);
+    }
+
+    [Fact]
+    public void OneSeedGivesOneRun()
+    {
+        static List<AdActivity> RunWith(SimulationTests t, int seed)
+        {
+            var (world, ads) = t.Make(fill: 0.5f, seed: seed, failure: 0.3f);
+            AdClient.Initialize(world, "app");
+            for (var i = 0; i < 40; i++)
+            {
+                var card = new InterstitialAd(world, "unit");
+                card.LoadAd(new AdRequest.Builder().Build());
+                Run(world, 0.6);
+                card.Show();
+                ads.Overlays.Back();
+            }
+            return ads.Activity.ToList();
+        }
+
+        var first = RunWith(this, 3);
+        Assert.Equal(first, RunWith(this, 3));
+        Assert.NotEqual(first, RunWith(this, 4));
+        Assert.Contains(first, a => a.What == AdActivityKind.LoadFailed);
+        Assert.Contains(first, a => a.What == AdActivityKind.ShowFailed);
+    }
+
+    [Theory]
+    [InlineData(0.5, false, null)]
+    [InlineData(1.5, false, ShowResult.Skipped)]
+    [InlineData(1.5, true, ShowResult.Skipped)]
+    [InlineData(3.5, true, ShowResult.Finished)]
+    public void AVideoSkipsOnlyAfterItsCountdown(double watched, bool pointer, ShowResult? expected)
+    {
+        var (world, ads) = Make(fill: 1);
+        var networkC = VideoAds.For(world);
+        networkC.Initialize("game", testMode: false);
+        Run(world, 0.6);
+        ShowResult? result = null;
+        networkC.Show("video", new ShowOptions { resultCallback = r => result = r });
+        Assert.Null(result);
+
+        Run(world, watched);
+        if (ads.Overlays.Current != null)
+        {
+            var taken = pointer ? ads.Overlays.PointerPress(Centre(AdLayout.Skip(Screen)), Screen) : ads.Overlays.Back();
+            Assert.True(taken);
+        }
+        Run(world, 2 * Frame);
+
+        Assert.Equal(expected, result);
+        Assert.Equal(expected == null, ads.Overlays.Current != null);
+    }
+
+    [Fact]
+    public void ACardClosesOnlyOnceItsCountdownIsOverAndTakesEveryPressMeanwhile()
+    {
+        var (world, ads) = Make(fill: 1);
+        AdClient.Initialize(world, "app");
+        var card = new InterstitialAd(world, "unit");
+        card.LoadAd(new AdRequest.Builder().Build());
+        Run(world, 0.6);
+        card.Show();
+        var close = Centre(AdLayout.Close(Screen));
+
+        Assert.True(ads.Overlays.PointerPress(close, Screen));
+        Assert.NotNull(ads.Overlays.Current);
+        Run(world, 1.1);
+        Assert.True(ads.Overlays.Current!.CanClose);
+        Assert.True(ads.Overlays.PointerPress(close, Screen));
+
+        Assert.Null(ads.Overlays.Current);
+        Assert.False(ads.Overlays.PointerPress(close, Screen));
+    }
+
+    [Fact]
+    public void ABannerComesUpInItsSlotAndGoesWhenDestroyed()
+    {
+        var (world, ads) = Make(fill: 1);
+        AdClient.Initialize(world, "app");
+        var banner = new BannerView(world, "unit", AdSize.MediumRectangle, AdPosition.BottomRight);
+        banner.LoadAd(new AdRequest.Builder().Build());
+        Run(world, 0.6);
+
+        var shown = Assert.Single(ads.Overlays.Banners);
+        Assert.Equal(new AdRect(980, 470, 300, 250), AdLayout.Banner(shown, Screen));
+        Assert.True(ads.Overlays.PointerPress(new Vector2(1100, 600), Screen));
+        Assert.False(ads.Overlays.PointerPress(new Vector2(100, 100), Screen));
+
+        banner.Destroy();
+        Assert.Empty(ads.Overlays.Banners);
+    }
+
+    [Fact]
+    public void LoadsBeforeInitialisingFail()
+    {
+        var (world, ads) = Make(fill: 1);
+        var card = new InterstitialAd(world, "unit");
+        card.LoadAd(new AdRequest.Builder().Build());
+        Run(world, 0.6);
+
+        Assert.False(card.IsLoaded());
+        Assert.Contains(ads.Activity, a => a.What == AdActivityKind.LoadFailed);
+    }
+
+    [Fact]
+    public void ARequestServesOneLoad()
+    {
+        var (world, _) = Make(fill: 1);
+        AdClient.Initialize(world, "app");
+        var request = new AdRequest.Builder().Build();
+        new InterstitialAd(world, "unit").LoadAd(request);
+
+        Assert.Throws<InvalidOperationException>(() => new InterstitialAd(world, "unit").LoadAd(request));
+    }
+
+    private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0)
+    {
+        var log = new Log(capture: true);
+        var store = SqliteProgressStore.Open(Path.Combine(_folder, $"p{_worlds.Count}.db"), log.Error);
+        var world = new World(new WorldOptions { Store = store, Log = log, Seed = seed });
+        _worlds.Add(world);
+        var settings = new NetworkSettings
+        {
+            FillRate = fill, LoadLatencyMin = 0.1f, LoadLatencyMax = 0.5f, ShowSeconds = 3, CountdownSeconds = 1, FailureRate = failure,
+        };
+        var networks = Enum.GetValues<AdNetwork>().ToDictionary(n => n, n => n == AdNetwork.C
+            ? settings with { Placements = ["video"], DefaultPlacement = "video" }
+            : settings);
+        return (world, AdSimulation.Install(world, new AdConfig(networks, new Dictionary<(AdNetwork, string), string>())));
+    }
+
+    private static void Run(World world, double seconds)
+    {
+        for (var t = 0.0; t < seconds; t += Frame)
+            world.Tick(Frame);
+    }
+
+    private static Vector2 Centre(AdRect rect) => new(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+}
