@@ -9,7 +9,7 @@ namespace Sortie.Game;
 /// </summary>
 public static class GameComponents
 {
-    /// <summary>A registry with the engine's components and the game's.</summary>
+    /// <summary>A registry with the engine's components, the FPS kit's and the game's.</summary>
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
@@ -17,5 +17,9 @@ public static class GameComponents
         return registry;
     }
 
-    public static void Register(ComponentRegistry registry) => registry.RegisterAssembly(typeof(GameComponents).Assembly);
+    public static void Register(ComponentRegistry registry)
+    {
+        registry.RegisterAssembly(typeof(Sortie.FpsKit.Enemy).Assembly);
+        registry.RegisterAssembly(typeof(GameComponents).Assembly);
+    }
 }

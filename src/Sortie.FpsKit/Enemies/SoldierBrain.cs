@@ -1,0 +1,406 @@
+using System.Numerics;
+using Sortie.Engine;
+using Sortie.Engine.Assets;
+using Sortie.Engine.Animation;
+using Sortie.Engine.Audio;
+using Sortie.Engine.Physics;
+
+namespace Sortie.FpsKit;
+
+/// <summary>
+/// A soldier's behaviour: idle or patrol until it sees its target (a ray to it within its
+/// sight range and field of view), hears a shot, is hurt, or its group is switched on
+/// (<see cref="AlertWhenEnabled"/>); then it chases, stops to shoot when in range with a
+/// clear line, and takes cover when hurt if cover is near. Hostile soldiers hunt the
+/// player; friendly ones (their <see cref="Enemy.Friendly"/>) hunt hostile soldiers and
+/// never the player. Shots are ray casts whose chance to hit falls with distance, or, with
+/// a <see cref="Projectile"/> template, objects sent flying (the scene tags them "EnemyBullet").
+/// </summary>
+public sealed class SoldierBrain : Behaviour
+{
+    public SoldierMode Mode;
+
+    public List<GameObject> PatrolPoints = new();
+
+    public float SightRange = 35;
+
+    /// <summary>Full width of the view cone, in degrees.</summary>
+    public float FieldOfView = 140;
+
+    public float WalkSpeed = 1.6f;
+
+    public float RunSpeed = 4f;
+
+    /// <summary>Distance at which it stops to shoot.</summary>
+    public float EngageRange = 16;
+
+    /// <summary>Seconds between shots.</summary>
+    public float FireInterval = 0.6f;
+
+    public float ShotDamage = 6;
+
+    /// <summary>Chance to hit at point-blank range, and how much of it is lost per unit of distance.</summary>
+    public float Accuracy = 0.85f;
+    public float AccuracyFalloff = 0.025f;
+
+    public GameObject? Projectile;
+    public float ProjectileSpeed = 30;
+
+    /// <summary>Wakes at once when its object (or its group) is switched on after the scene began.</summary>
+    public bool AlertWhenEnabled;
+
+    public bool UsesCover = true;
+
+    public float CoverSearchRadius = 12;
+
+    public AudioClip? ShotSound;
+
+    /// <summary>Where shots start; empty is head height in front of the soldier.</summary>
+    public GameObject? Muzzle;
+
+    private const float ThinkInterval = 0.2f;
+    private const float EyeHeight = 1.55f;
+
+    private Enemy? _self;
+    private CharacterController? _controller;
+    private Animator? _animator;
+    private AudioSource? _sound;
+    private PlayerController? _player;
+    private Transform? _target;
+    private CoverPoint? _cover;
+    private readonly Action<Enemy> _onKilled;
+    private readonly Action<Enemy, DamageInfo> _onHurt;
+    private float _thinkIn;
+    private float _shootIn;
+    private float _coverFor;
+    private float _verticalSpeed;
+    private bool _canSee;
+    private Vector3 _lastSeen;
+    private int _patrolIndex;
+    private bool _awake;
+
+    public SoldierBrain()
+    {
+        _onKilled = OnKilled;
+        _onHurt = OnHurt;
+    }
+
+    public SoldierState State { get; private set; }
+
+    public bool IsAlert => State is SoldierState.Chase or SoldierState.Engage or SoldierState.TakeCover;
+
+    protected override void Awake()
+    {
+        _self = GetComponent<Enemy>();
+        _controller = GetComponent<CharacterController>();
+        _animator = GetComponent<Animator>();
+        _sound = GetComponent<AudioSource>();
+        if (_animator != null && _animator.Controller == null)
+            _animator.Controller = SoldierAnimation.Controller;
+        if (_self != null)
+        {
+            _self.Killed += _onKilled;
+            _self.Hurt += _onHurt;
+        }
+        State = Mode == SoldierMode.Patrol && PatrolPoints.Count > 0 ? SoldierState.Patrol : SoldierState.Idle;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_awake && AlertWhenEnabled)
+            Alert();
+        _awake = true;
+    }
+
+    protected override void Start()
+    {
+        _player = World.FindObjectOfType<PlayerController>();
+        // Spread the thinking of many soldiers over different frames.
+        _thinkIn = World.Random.Range(0f, ThinkInterval);
+        _shootIn = FireInterval;
+        if (AlertWhenEnabled && Time.FrameCount > 1)
+            Alert();
+    }
+
+    /// <summary>Wakes the soldier: it starts hunting its target at once.</summary>
+    public void Alert()
+    {
+        if (State == SoldierState.Dead || IsAlert)
+            return;
+        State = SoldierState.Chase;
+        _target ??= FindTarget();
+        if (_target != null)
+            _lastSeen = _target.Position;
+    }
+
+    protected override void Update()
+    {
+        if (State == SoldierState.Dead || _self == null)
+            return;
+        var dt = Time.DeltaTime;
+        if (dt <= 0)
+            return;
+        _thinkIn -= dt;
+        if (_thinkIn <= 0)
+        {
+            _thinkIn += ThinkInterval;
+            Think();
+        }
+        switch (State)
+        {
+            case SoldierState.Idle:
+                Move(Vector3.Zero, 0, dt);
+                break;
+            case SoldierState.Patrol:
+                Patrol(dt);
+                break;
+            case SoldierState.Chase:
+                Chase(dt);
+                break;
+            case SoldierState.Engage:
+                Engage(dt);
+                break;
+            case SoldierState.TakeCover:
+                TakeCover(dt);
+                break;
+        }
+    }
+
+    private void Think()
+    {
+        if (_target == null || !TargetAlive())
+            _target = FindTarget();
+        _canSee = _target != null && CanSee(_target);
+        if (_canSee)
+        {
+            _lastSeen = _target!.Position;
+            if (!IsAlert)
+                State = SoldierState.Chase;
+        }
+        else if (!IsAlert && !_self!.Friendly && NoiseBoard.Of(World).Heard(Transform.Position, 3))
+        {
+            State = SoldierState.Chase;
+            _lastSeen = NoiseBoard.Of(World).Position;
+        }
+        if (State is SoldierState.Chase or SoldierState.Engage)
+        {
+            var inRange = _target != null && Vector3.Distance(Transform.Position, _target.Position) <= EngageRange;
+            State = _canSee && inRange ? SoldierState.Engage : SoldierState.Chase;
+        }
+        if (IsAlert && _target == null && !_canSee)
+            State = Mode == SoldierMode.Patrol && PatrolPoints.Count > 0 ? SoldierState.Patrol : SoldierState.Idle;
+    }
+
+    private void Patrol(float dt)
+    {
+        var point = PatrolPoints[_patrolIndex % PatrolPoints.Count];
+        if (point == null || point.IsDestroyed)
+        {
+            _patrolIndex++;
+            return;
+        }
+        var to = Flat(point.Transform.Position - Transform.Position);
+        if (to.LengthSquared() < 0.5f)
+            _patrolIndex = (_patrolIndex + 1) % PatrolPoints.Count;
+        Move(to, WalkSpeed, dt);
+    }
+
+    private void Chase(float dt)
+    {
+        var to = Flat(_lastSeen - Transform.Position);
+        if (to.LengthSquared() < 1f)
+        {
+            Move(Vector3.Zero, 0, dt);
+            return;
+        }
+        Move(to, RunSpeed, dt);
+    }
+
+    private void Engage(float dt)
+    {
+        if (_target == null)
+        {
+            State = SoldierState.Chase;
+            return;
+        }
+        Face(Flat(_target.Position - Transform.Position), dt);
+        Move(Vector3.Zero, 0, dt, turn: false);
+        _animator?.SetBool(SoldierAnimation.Aiming, true);
+        _shootIn -= dt;
+        if (_shootIn > 0)
+            return;
+        _shootIn = FireInterval * World.Random.Range(0.8f, 1.25f);
+        Shoot(_target);
+    }
+
+    private void TakeCover(float dt)
+    {
+        _coverFor -= dt;
+        if (_cover == null || _cover.IsDestroyed)
+        {
+            State = SoldierState.Chase;
+            return;
+        }
+        var to = Flat(_cover.Transform.Position - Transform.Position);
+        if (to.LengthSquared() > 0.25f)
+        {
+            Move(to, RunSpeed, dt);
+            return;
+        }
+        Move(Vector3.Zero, 0, dt);
+        if (_coverFor > 0)
+            return;
+        _cover.TakenBy = null;
+        _cover = null;
+        State = SoldierState.Chase;
+    }
+
+    private void Shoot(Transform target)
+    {
+        var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
+        var from = Muzzle != null ? Muzzle.Transform.Position : eye + Transform.Forward * 0.6f;
+        var aimAt = target.Position + new Vector3(0, 1.1f, 0);
+        var distance = Vector3.Distance(from, aimAt);
+        var chance = Math.Clamp(Accuracy - distance * AccuracyFalloff, 0.05f, 1f);
+        if (World.Random.Value > chance)
+            aimAt += World.Random.OnUnitSphere * 1.6f;
+        _animator?.SetTrigger(SoldierAnimation.Shoot);
+        if (ShotSound != null)
+            _sound?.PlayOneShot(ShotSound, 0.7f);
+        var direction = aimAt - from;
+        if (Projectile != null)
+        {
+            var bullet = World.Instantiate(Projectile, from, Weapon.Facing(direction));
+            if (bullet.GetComponent<Rigidbody>() is { } body)
+                body.Velocity = Vector3.Normalize(direction) * ProjectileSpeed;
+            return;
+        }
+        if (!World.Physics().Raycast(from, direction, out var hit, SightRange * 1.5f))
+            return;
+        if (_self!.Friendly && hit.GameObject.GetComponentInParent<PlayerController>() != null)
+            return;
+        DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false));
+    }
+
+    private void Move(Vector3 direction, float speed, float dt, bool turn = true)
+    {
+        var horizontal = Vector3.Zero;
+        if (speed > 0 && direction.LengthSquared() > 1e-6f)
+        {
+            direction = Vector3.Normalize(direction);
+            if (turn)
+                Face(direction, dt);
+            horizontal = direction * speed;
+        }
+        if (speed > 0)
+            _animator?.SetBool(SoldierAnimation.Aiming, false);
+        _animator?.SetFloat(SoldierAnimation.Speed, speed);
+        if (_controller == null || !_controller.Enabled)
+            return;
+        _verticalSpeed = _controller.IsGrounded ? -2f : _verticalSpeed - 18f * dt;
+        _controller.Move((horizontal + new Vector3(0, _verticalSpeed, 0)) * dt);
+    }
+
+    private void Face(Vector3 direction, float dt)
+    {
+        if (direction.LengthSquared() < 1e-6f)
+            return;
+        var wanted = MathF.Atan2(-direction.X, -direction.Z);
+        var current = Transform.WorldEulerAngles.Y * (MathF.PI / 180f);
+        var delta = MathF.IEEERemainder(wanted - current, MathF.PI * 2);
+        var step = MathF.Min(MathF.Abs(delta), 6f * dt) * MathF.Sign(delta);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + step);
+    }
+
+    private bool CanSee(Transform target)
+    {
+        var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
+        var to = target.Position + new Vector3(0, 1.2f, 0) - eye;
+        var distance = to.Length();
+        if (distance > SightRange || distance < 1e-3f)
+            return distance < 1e-3f;
+        if (!IsAlert && Vector3.Dot(to / distance, Transform.Forward) < MathF.Cos(FieldOfView * 0.5f * (MathF.PI / 180f)))
+            return false;
+        if (!World.Physics().Raycast(eye + to / distance * 0.5f, to, out var hit, distance))
+            return true;
+        return hit.Transform.IsChildOf(target) || hit.Transform == target;
+    }
+
+    private Transform? FindTarget()
+    {
+        if (!_self!.Friendly)
+        {
+            _player ??= World.FindObjectOfType<PlayerController>();
+            return _player is { IsDead: false } ? _player.Transform : null;
+        }
+        Transform? best = null;
+        var bestDistance = SightRange * SightRange;
+        var live = EnemyRegistry.Of(World).Live;
+        for (var i = 0; i < live.Count; i++)
+        {
+            var other = live[i];
+            if (other.Friendly || other.IsDead)
+                continue;
+            var d = Vector3.DistanceSquared(other.Transform.Position, Transform.Position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = other.Transform;
+            }
+        }
+        return best;
+    }
+
+    private bool TargetAlive()
+    {
+        if (_target == null || _target.IsDestroyed)
+            return false;
+        if (_target.GameObject.GetComponent<Enemy>() is { } enemy)
+            return !enemy.IsDead;
+        return _target.GameObject.GetComponent<PlayerController>() is not { IsDead: true };
+    }
+
+    private void OnHurt(Enemy enemy, DamageInfo damage)
+    {
+        _animator?.SetTrigger(SoldierAnimation.Hit);
+        _lastSeen = damage.SourcePosition;
+        if (!IsAlert)
+            State = SoldierState.Chase;
+        if (UsesCover && _cover == null && enemy.HitPoints < 60)
+            SeekCover(damage.SourcePosition);
+    }
+
+    private void SeekCover(Vector3 threat)
+    {
+        CoverPoint? best = null;
+        var bestDistance = CoverSearchRadius * CoverSearchRadius;
+        foreach (var point in CoverPoint.In(World))
+        {
+            if (point.TakenBy != null)
+                continue;
+            var d = Vector3.DistanceSquared(point.Transform.Position, Transform.Position);
+            if (d < bestDistance && Vector3.DistanceSquared(point.Transform.Position, threat) > 9)
+            {
+                bestDistance = d;
+                best = point;
+            }
+        }
+        if (best == null)
+            return;
+        best.TakenBy = this;
+        _cover = best;
+        _coverFor = World.Random.Range(2f, 4f);
+        State = SoldierState.TakeCover;
+    }
+
+    private void OnKilled(Enemy enemy)
+    {
+        State = SoldierState.Dead;
+        if (_cover != null)
+            _cover.TakenBy = null;
+        _cover = null;
+        Enabled = false;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+}
