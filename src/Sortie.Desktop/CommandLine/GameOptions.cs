@@ -1,0 +1,47 @@
+namespace Sortie.Desktop.CommandLine;
+
+/// <summary>What one run of the game was asked to do, as read from its command line.</summary>
+public sealed record GameOptions
+{
+    /// <summary>The progress store's file; the user's local application data folder when not given.</summary>
+    public string? StorePath { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Quit after this many frames; run until quit when null.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int Scene { get; init; }
+
+    /// <summary>Write "Level" and start the gameplay scene at once.</summary>
+    public int? Level { get; init; }
+
+    public string? InputPath { get; init; }
+
+    public int Seed { get; init; }
+
+    public string? LogPath { get; init; }
+
+    public bool Offline { get; init; }
+
+    /// <summary>Content folder; the build output's content folder when not given.</summary>
+    public string? ContentPath { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int? Width { get; init; }
+
+    public int? Height { get; init; }
+
+    /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
+    public int StartScene => Level.HasValue ? 1 : Scene;
+
+    /// <summary>Where the progress store lives when no <c>--store</c> is given.</summary>
+    public static string DefaultStorePath() =>
+        Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+            "sortie",
+            "progress.db");
+}

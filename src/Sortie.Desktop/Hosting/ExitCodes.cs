@@ -1,0 +1,10 @@
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>The process's exit codes, which scripts and tests rely on.</summary>
+public static class ExitCodes
+{
+    public const int Ok = 0;
+    public const int NoDisplay = 1;
+    public const int BadArguments = 2;
+    public const int ContentError = 3;
+}

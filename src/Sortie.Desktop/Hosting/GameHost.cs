@@ -1,0 +1,81 @@
+using System.Globalization;
+using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.Window;
+using Sortie.Engine;
+using Sortie.Engine.Scripting;
+using Sortie.Engine.UI;
+using Sortie.Engine.Storage;
+
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>
+/// The composition root of one run: the log, the store, the device, the world and its
+/// scenes, then the headless or windowed frame loop, and the clean-up that drains the
+/// store. Returns the process's exit code.
+/// </summary>
+public static class GameHost
+{
+    public static int Run(GameOptions options, TextWriter console)
+    {
+        using var sink = new LogSink(console);
+        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
+        {
+            console.WriteLine("error: " + logError);
+            return ExitCodes.BadArguments;
+        }
+        InputScript? script = null;
+        if (options.InputPath != null)
+        {
+            try
+            {
+                script = InputScript.Load(options.InputPath);
+            }
+            catch (InputScriptException e)
+            {
+                console.WriteLine("error: " + e.Message);
+                return ExitCodes.BadArguments;
+            }
+        }
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            console.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+
+        var log = new Log();
+        sink.Attach(log);
+        var storePath = options.StorePath ?? GameOptions.DefaultStorePath();
+        var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
+        var device = new DesktopDevice(log, options.Offline);
+        // The world owns the store from here: disposing it drains the writer.
+        using var world = new World(new WorldOptions
+        {
+            Store = store,
+            Log = log,
+            Device = device,
+            Seed = options.Seed,
+            DeterministicLoads = options.Headless,
+        });
+        var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
+        if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
+            return composeFailure;
+        if (!world.Scenes.IsRegistered(options.StartScene))
+        {
+            console.WriteLine($"error: --scene: there is no scene {options.StartScene}");
+            return ExitCodes.BadArguments;
+        }
+        if (options.Level is { } level)
+            store.SetString("Level", level.ToString(CultureInfo.InvariantCulture));
+
+        // The first scene is read before any window opens, so bad content never flashes one up.
+        if (GameComposition.LoadFirstScene(world, options.StartScene, console) is { } loadFailure)
+            return loadFailure;
+        if (options.Headless)
+        {
+            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+            HeadlessLoop.Run(world, device, runner, options.Frames);
+            return ExitCodes.Ok;
+        }
+        return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+    }
+}

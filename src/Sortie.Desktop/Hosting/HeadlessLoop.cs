@@ -1,0 +1,23 @@
+using Sortie.Engine;
+using Sortie.Engine.Scripting;
+
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>Runs a world without a window: fixed 1/60 s frames, as fast as the machine goes.</summary>
+public static class HeadlessLoop
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>Runs until the game or the script quits, or after <paramref name="frames"/> frames.</summary>
+    public static void Run(World world, DesktopDevice device, InputScriptRunner? script, int? frames)
+    {
+        for (var frame = 1; ; frame++)
+        {
+            script?.BeforeFrame(frame);
+            world.Tick(FrameSeconds);
+            script?.AfterFrame(frame);
+            if (device.QuitRequested || frame == frames)
+                return;
+        }
+    }
+}

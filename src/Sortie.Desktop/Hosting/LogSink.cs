@@ -1,0 +1,62 @@
+using Sortie.Engine;
+
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>
+/// Writes the engine's log lines to stderr (errors prefixed "error: ") and, when asked, to
+/// a file as well. Lines may come from the store's writer thread, hence the lock.
+/// </summary>
+public sealed class LogSink : IDisposable
+{
+    private readonly object _gate = new();
+    private readonly TextWriter _console;
+    private StreamWriter? _file;
+
+    public LogSink(TextWriter console) => _console = console;
+
+    /// <summary>Also writes to <paramref name="path"/>, replacing it. Returns the error text when the file cannot be opened.</summary>
+    public string? OpenFile(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            _file = new StreamWriter(path, append: false) { AutoFlush = true };
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot write the log to \"{path}\": {e.Message}";
+        }
+    }
+
+    public void Attach(Log log) => log.LineWritten += Write;
+
+    public void Write(LogLine line)
+    {
+        var text = line.ToString();
+        lock (_gate)
+        {
+            _console.WriteLine(text);
+            try
+            {
+                _file?.WriteLine(text);
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; the console still has every line.
+                _file = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = null;
+        }
+    }
+}

@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Sortie.Desktop.Audio;
+using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.Input;
+using Sortie.Desktop.Overlays;
+using Sortie.Desktop.Rendering;
+using Sortie.Desktop.Window;
+using Sortie.Engine;
+using Sortie.Engine.Scripting;
+using Sortie.Engine.UI;
+
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>
+/// Runs a world in the window: each frame reads the window's input into the engine, plays
+/// the script's lines, ticks the world with the real frame time, draws it off screen,
+/// shows it and plays its sounds. Ends on quit, on the frame limit or when the window is
+/// closed, then writes the screenshot of the last drawn frame if one was asked for.
+/// </summary>
+public static class WindowedLoop
+{
+    public static int Run(World world, DesktopDevice device, InputScript? script, GameOptions options, WindowSizeMemory sizes, TextWriter console)
+    {
+        using var window = GameWindow.Open(sizes, world.Log, options.Width, options.Height, options.Fullscreen);
+        if (window == null)
+        {
+            console.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
+        }
+        using var renderer = new WorldRenderer(world);
+        using var audio = new AudioOutput(world);
+        var overlays = OverlayDrawers.Create(world);
+        var input = new DesktopInput(world, window, overlays);
+        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+        for (var frame = 1; ; frame++)
+        {
+            window.Update(renderer.LookActive);
+            input.Read();
+            runner?.BeforeFrame(frame);
+            // A scripted run counts in frames, so it runs on fixed frames to do the same on every machine.
+            world.Tick(runner != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
+            runner?.AfterFrame(frame);
+            renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
+            audio.Update();
+            if (device.QuitRequested || frame == options.Frames || window.CloseRequested)
+                break;
+        }
+        if (options.ScreenshotPath != null)
+        {
+            if (renderer.SaveScreenshot(options.ScreenshotPath) is { } error)
+                world.Log.Error($"screenshot: {error}");
+            else
+                world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
+        }
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,51 @@
+using Raylib_cs;
+using Sortie.Engine.Capture;
+using Sortie.Engine.Rendering;
+using EngineCamera = Sortie.Engine.Rendering.Camera;
+
+namespace Sortie.Desktop.Rendering;
+
+/// <summary>
+/// Draws one camera on request into a render texture of its own size, for captures that
+/// are larger than the window. Runs inside the world's frame, which is outside the
+/// window's drawing, so it may bind a render texture of its own.
+/// </summary>
+public sealed class CameraCapture : ICameraRenderer
+{
+    private readonly SceneDrawer _drawer;
+    private readonly RenderScene _scene;
+
+    public CameraCapture(SceneDrawer drawer, RenderScene scene)
+    {
+        _drawer = drawer;
+        _scene = scene;
+    }
+
+    public unsafe byte[] Render(EngineCamera camera, int width, int height)
+    {
+        // Raylib's render textures carry a 24-bit depth buffer.
+        var texture = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            _drawer.Prepare(_scene);
+            Raylib.BeginTextureMode(texture);
+            _drawer.Draw(_scene, camera, width, height);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(texture.Texture);
+            try
+            {
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(texture);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using Raylib_cs;
+
+namespace Sortie.Desktop.Rendering;
+
+/// <summary>
+/// The off-screen picture every frame is drawn into before it is shown, so that the last
+/// drawn frame can be read back at any moment (a screenshot at quit, a capture request),
+/// whatever ended the run.
+/// </summary>
+public sealed class FrameTarget : IDisposable
+{
+    private RenderTexture2D _target;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public RenderTexture2D Texture => _target;
+
+    /// <summary>Makes sure the target has this size; a resized window gets a new one.</summary>
+    public void Fit(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (width == Width && height == Height && _target.Id != 0)
+            return;
+        Release();
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>Shows the target on the screen, stretched to the window. Call between BeginDrawing and EndDrawing.</summary>
+    public void Present(int screenWidth, int screenHeight)
+    {
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var source = new Rectangle(0, 0, Width, -Height);
+        var destination = new Rectangle(0, 0, screenWidth, screenHeight);
+        Raylib.DrawTexturePro(_target.Texture, source, destination, System.Numerics.Vector2.Zero, 0, Color.White);
+    }
+
+    /// <summary>Writes the last frame drawn into the target as a PNG. Returns the error text on failure.</summary>
+    public string? SavePng(string path) => PngCapture.Save(_target, path);
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        Width = Height = 0;
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Raylib_cs;
+using Sortie.Desktop.Overlays;
+using Sortie.Engine;
+using Sortie.Engine.Capture;
+using Sortie.Engine.Rendering;
+using Sortie.Engine.UI;
+using Color = Raylib_cs.Color;
+
+namespace Sortie.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's frame: off-screen cameras first, then into the frame target the main
+/// camera's view, the canvases in their order, and the overlays; then shows the frame
+/// target in the window. Main thread only, between <c>World.Tick</c> calls.
+/// </summary>
+public sealed class WorldRenderer : IDisposable
+{
+    private const int PruneEveryFrames = 600;
+
+    private readonly World _world;
+    private readonly TextureCache _textures = new();
+    private readonly FontLibrary _fonts = new();
+    private readonly SceneDrawer _scene;
+    private readonly CameraTargets _targets = new();
+    private readonly UiPainter _ui;
+    private readonly List<Graphic> _graphics = new();
+    private int _framesSincePrune;
+
+    public WorldRenderer(World world)
+    {
+        _world = world;
+        _scene = new SceneDrawer(_textures, _fonts);
+        _ui = new UiPainter(_textures, _fonts);
+        ScreenCapture.Of(world).Renderer = new CameraCapture(_scene, RenderScene.Of(world));
+    }
+
+    /// <summary>The picture of the last drawn frame, at the window's size.</summary>
+    public FrameTarget Frame { get; } = new();
+
+    public UiPainter Ui => _ui;
+
+    /// <summary>
+    /// Whether the player is playing, which is when the window holds the mouse for looking:
+    /// while the on-screen controls are live. Menus and paused games hide them.
+    /// </summary>
+    public bool LookActive => UiSystem.Of(_world).Controls is { IsActiveAndEnabled: true };
+
+    /// <param name="width">Window width in pixels.</param>
+    /// <param name="height">Window height in pixels.</param>
+    /// <param name="overlays">Drawn over the UI, in order.</param>
+    /// <param name="overlayFrame">The pointer as the overlays see it this frame.</param>
+    /// <param name="pointerFree">The mouse is a pointer (not held for looking), so controls under it look hovered.</param>
+    public void Draw(int width, int height, bool pointerFree, IReadOnlyList<IOverlayDrawer> overlays, OverlayFrame overlayFrame)
+    {
+        _ui.Hover = pointerFree && _world.Input.HasFocus ? _world.Input.MousePosition : null;
+        Frame.Fit(width, height);
+        var scene = RenderScene.Of(_world);
+        _scene.Prepare(scene);
+        _targets.Draw(scene, _scene);
+
+        Raylib.BeginTextureMode(Frame.Texture);
+        DrawView(scene, Frame.Width, Frame.Height);
+        DrawCanvases(new Vector2(Frame.Width, Frame.Height));
+        foreach (var overlay in overlays)
+            overlay.Draw(overlayFrame);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Frame.Present(width, height);
+        Raylib.EndDrawing();
+
+        if (++_framesSincePrune >= PruneEveryFrames)
+        {
+            _framesSincePrune = 0;
+            _ui.Prune();
+        }
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG; returns the error text on failure.</summary>
+    public string? SaveScreenshot(string path) => Frame.SavePng(path);
+
+    public void Dispose()
+    {
+        _targets.Dispose();
+        _scene.Dispose();
+        Frame.Dispose();
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+
+    private void DrawView(RenderScene scene, int width, int height)
+    {
+        if (scene.MainCamera is { } camera)
+            _scene.Draw(scene, camera, width, height);
+        else
+            // No camera: the window shows black behind the UI, as an engine does.
+            Raylib.ClearBackground(Color.Black);
+    }
+
+    private void DrawCanvases(Vector2 screen)
+    {
+        var canvases = UiSystem.Of(_world).Canvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            canvases[c].CollectGraphics(_graphics);
+            for (var g = 0; g < _graphics.Count; g++)
+                _ui.Draw(_graphics[g], screen);
+        }
+        _graphics.Clear();
+    }
+}

@@ -1,0 +1,120 @@
+using Raylib_cs;
+using Sortie.Engine;
+
+namespace Sortie.Desktop.Window;
+
+/// <summary>
+/// The game's one native window: resizable, vsynced, remembering its size between runs,
+/// switching to full screen on F11 or Alt+Enter, and holding the mouse only while the
+/// player is looking around. Main thread only; at most one per process (Raylib's rule).
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private readonly WindowSizeMemory _memory;
+    private readonly Log _log;
+    private bool _open;
+    private bool _captured;
+    private int _windowedWidth;
+    private int _windowedHeight;
+
+    private GameWindow(WindowSizeMemory memory, Log log)
+    {
+        _memory = memory;
+        _log = log;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <summary>True while the mouse is held by the window for looking.</summary>
+    public bool IsMouseCaptured => _captured;
+
+    /// <summary>
+    /// Set on the frame the mouse was captured: the first delta after a capture is the jump
+    /// from wherever the cursor was, not a look, and must be thrown away.
+    /// </summary>
+    public bool JustCaptured { get; private set; }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or returns null when the machine cannot show one.</summary>
+    public static GameWindow? Open(WindowSizeMemory memory, Log log, int? width, int? height, bool fullscreen)
+    {
+        var remembered = memory.Load();
+        var window = new GameWindow(memory, log)
+        {
+            _windowedWidth = width ?? remembered.Width,
+            _windowedHeight = height ?? remembered.Height,
+        };
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(window._windowedWidth, window._windowedHeight, "Sortie");
+        if (!Raylib.IsWindowReady())
+            return null;
+        window._open = true;
+        // Escape belongs to the game (pause), not to the window library.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (fullscreen)
+            window.ToggleFullscreen();
+        return window;
+    }
+
+    /// <summary>Once a frame, before input is read: full-screen keys and mouse capture.</summary>
+    public void Update(bool lookActive)
+    {
+        JustCaptured = false;
+        var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) &&
+                       Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+            ToggleFullscreen();
+        if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
+        {
+            _windowedWidth = Width;
+            _windowedHeight = Height;
+        }
+        var capture = lookActive && IsFocused;
+        if (capture == _captured)
+            return;
+        _captured = capture;
+        if (capture)
+        {
+            Raylib.DisableCursor();
+            JustCaptured = true;
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+            return;
+        if (_memory.Save(_windowedWidth, _windowedHeight) is { } error)
+            _log.Error(error);
+        Raylib.CloseWindow();
+        _open = false;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            _windowedWidth = Width;
+            _windowedHeight = Height;
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_windowedWidth, _windowedHeight);
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using Sortie.Engine.Input;
+using Sortie.Engine.Scripting;
+
+namespace Sortie.Desktop.Tests.Scripting;
+
+public class InputScriptTests
+{
+    [Fact]
+    public void Every_action_of_the_documented_example_parses_in_frame_order()
+    {
+        const string text = """
+            # a level author's check
+            20 hold W 30
+            10 press Space            # key down in frame 10
+            30 click /Canvas/Pause
+            40 look 12 -3
+            50 pointer 640.5 360 down
+            60 call GamePlayManager.Pause
+            61 call UI_Controller.gunselect 2
+            70 print Counter.hostage
+            80 print store Score
+            90 quit
+            """;
+
+        var actions = InputScript.Parse("check.txt", text).Actions;
+
+        Assert.Equal(
+            new ScriptAction[]
+            {
+                new PressAction(10, 3, Key.Space),
+                new HoldAction(20, 2, Key.W, 30),
+                new ClickAction(30, 4, "/Canvas/Pause"),
+                new LookAction(40, 5, 12, -3),
+                new PointerAction(50, 6, 640.5f, 360, PointerPhase.Down),
+                new CallAction(60, 7, "GamePlayManager", "Pause", null),
+                new CallAction(61, 8, "UI_Controller", "gunselect", "2"),
+                new PrintMemberAction(70, 9, "Counter", "hostage"),
+                new PrintStoreAction(80, 10, "Score"),
+                new QuitAction(90, 11),
+            },
+            actions);
+    }
+
+    [Theory]
+    [InlineData("1 press 5", Key.Digit5)]
+    [InlineData("1 press escape", Key.Escape)]
+    [InlineData("1 press F11", Key.F11)]
+    public void Keys_are_read_by_name_or_digit(string line, Key expected) =>
+        Assert.Equal(expected, Assert.IsType<PressAction>(InputScript.Parse("s", line).Actions[0]).Key);
+
+    [Fact]
+    public void Actions_of_one_frame_keep_their_written_order() =>
+        Assert.Equal(
+            [3, 1, 2, 4],
+            InputScript.Parse("s", "5 print A.b\n5 print store K\n1 quit\n5 quit").Actions.Select(a => a.Line));
+
+    [Theory]
+    [InlineData("press Space", 1, "frame number")]
+    [InlineData("0 press Space", 1, "frame number")]
+    [InlineData("# fine\n\n3", 3, "expected an action")]
+    [InlineData("3 jump", 1, "unknown action \"jump\"")]
+    [InlineData("3 press Hyper", 1, "unknown key \"Hyper\"")]
+    [InlineData("3 press None", 1, "unknown key")]
+    [InlineData("3 press 77", 1, "unknown key")]
+    [InlineData("3 hold W", 1, "hold KEY COUNT")]
+    [InlineData("3 hold W 0", 1, "frame count")]
+    [InlineData("3 click Canvas/Pause", 1, "starting with \"/\"")]
+    [InlineData("3 look 1 x", 1, "expected a number")]
+    [InlineData("3 look 1 NaN", 1, "expected a number")]
+    [InlineData("3 pointer 1 2 tap", 1, "down, up or move")]
+    [InlineData("3 call Pause", 1, "Type.member")]
+    [InlineData("3 call A.b 1 2", 1, "at most one argument")]
+    [InlineData("3 print store", 1, "Type.member")]
+    [InlineData("1 quit\n3 quit now", 2, "\"quit\"")]
+    public void A_malformed_line_names_the_file_and_line(string text, int line, string why)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("level.txt", text));
+        Assert.StartsWith($"level.txt:{line}: ", error.Message);
+        Assert.Contains(why, error.Message);
+    }
+
+    [Fact]
+    public void An_unreadable_file_names_the_file()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.txt");
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Load(missing));
+        Assert.StartsWith(missing + ": cannot read the input script", error.Message);
+    }
+}
