@@ -12,6 +12,7 @@ public static class OverlayDrawers
     public static IReadOnlyList<IOverlayDrawer> Create(World world)
     {
         var drawers = new List<IOverlayDrawer>();
+        drawers.Add(new AdOverlayDrawer(world));
         return drawers;
     }
 }
