@@ -18,17 +18,22 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
     private static readonly Color Ink = new(245, 245, 245, 255);
     private static readonly Color Dim = new(190, 195, 205, 255);
     private static readonly Color Control = new(20, 22, 30, 220);
+    private const string LearnMore = "Learn more";
 
     private readonly World _world;
     private readonly Dictionary<AdOverlay, string> _labels = new();
     private readonly string[] _seconds = new string[61];
+    private readonly string[] _skipIn = new string[61];
     private bool _pointerOverBanner;
 
     public AdOverlayDrawer(World world)
     {
         _world = world;
         for (var i = 0; i < _seconds.Length; i++)
+        {
             _seconds[i] = i.ToString(CultureInfo.InvariantCulture);
+            _skipIn[i] = "Skip in " + _seconds[i];
+        }
     }
 
     /// <summary>A full-screen ad is up, or the pointer is over a banner: the game beneath gets no press.</summary>
@@ -79,6 +84,11 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
         var title = (int)(44 * scale);
         Raylib.DrawText(Label(ad), (int)(card.X + 28 * scale), (int)(card.Y + 24 * scale), title, Ink);
         Raylib.DrawText(ad.Unit, (int)(card.X + 28 * scale), (int)(card.Y + 32 * scale + title), (int)(20 * scale), Dim);
+        var action = new Rectangle(card.X + card.Width / 2 - 130 * scale, card.Y + card.Height - 90 * scale, 260 * scale, 60 * scale);
+        Raylib.DrawRectangleRec(action, Ink);
+        var actionSize = (int)(28 * scale);
+        var actionWidth = Raylib.MeasureText(LearnMore, actionSize);
+        Raylib.DrawText(LearnMore, (int)(action.X + (action.Width - actionWidth) / 2), (int)(action.Y + (action.Height - actionSize) / 2), actionSize, colour);
 
         if (ad.Kind == AdKind.RewardedVideo)
             DrawVideoControls(ad, screen, scale);
@@ -128,7 +138,7 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
         var skip = AdLayout.Skip(screen);
         Raylib.DrawRectangleRec(ToRaylib(skip), Control);
         Raylib.DrawRectangleLinesEx(ToRaylib(skip), 2 * scale, ad.CanSkip ? Ink : Dim);
-        var text = ad.CanSkip ? "Skip >" : Seconds(ad.CountdownLeft);
+        var text = ad.CanSkip ? "Skip >" : _skipIn[SecondsIndex(ad.CountdownLeft)];
         Raylib.DrawText(text, (int)(skip.X + 20 * scale), (int)(skip.Y + skip.Height * 0.25f), size, ad.CanSkip ? Ink : Dim);
     }
 
@@ -149,7 +159,9 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
         return label;
     }
 
-    private string Seconds(float seconds) => _seconds[Math.Clamp((int)MathF.Ceiling(seconds), 0, _seconds.Length - 1)];
+    private string Seconds(float seconds) => _seconds[SecondsIndex(seconds)];
+
+    private int SecondsIndex(float seconds) => Math.Clamp((int)MathF.Ceiling(seconds), 0, _seconds.Length - 1);
 
     private static Color NetworkColour(AdNetwork network) => network switch
     {
