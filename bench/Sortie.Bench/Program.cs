@@ -7,6 +7,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["store"] = StoreBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["models"] = ModelsBench.Run,
+    ["ads"] = AdsBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
