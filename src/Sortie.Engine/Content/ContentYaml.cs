@@ -33,13 +33,19 @@ internal static class ContentYaml
         if (text.Length > MaxFileBytes)
             throw SourceMark.StartOf(label).Error($"found a file of {text.Length} characters; expected at most {MaxFileBytes} (8 MiB)");
         var stream = new YamlStream();
+        var parser = new GuardedParser(new Parser(new StringReader(text)), label);
         try
         {
-            stream.Load(new GuardedParser(new Parser(new StringReader(text)), label));
+            stream.Load(parser);
         }
         catch (YamlException e)
         {
-            throw SourceMark.Of(label, e.Start).Error($"found a YAML syntax error: {Describe(e)}");
+            throw SourceMark.Of(label, e.Start).Error($"found a YAML syntax error ({Describe(e)}); expected well-formed YAML");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or FormatException or OverflowException)
+        {
+            // The YAML library fails this way on some malformed text; the last event it read is the nearest place known.
+            throw SourceMark.Of(label, parser.LastEnd).Error($"found text the YAML reader could not read ({e.Message}); expected well-formed YAML");
         }
         if (stream.Documents.Count > 1)
             throw SourceMark.Of(label, stream.Documents[1].RootNode.Start).Error("found a second YAML document; expected one document per file");

@@ -25,10 +25,14 @@ internal sealed class GuardedParser : IParser
 
     public ParsingEvent? Current => _inner.Current;
 
+    /// <summary>Where the last event read ended: the nearest known place when the reader itself fails.</summary>
+    public Mark LastEnd { get; private set; } = Mark.Empty;
+
     public bool MoveNext()
     {
         if (!_inner.MoveNext())
             return false;
+        LastEnd = _inner.Current!.End;
         switch (_inner.Current)
         {
             case AnchorAlias alias:

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using System.Text;
+using Sortie.Engine;
+using Sortie.Engine.Content;
+using Sortie.Engine.Storage;
+
+namespace Sortie.Bench;
+
+/// <summary>
+/// Loads a generated scene of 1,000 objects with three components each (a renderer, an
+/// audio source and a component with references) into a world, reading, checking,
+/// building and adopting it, and reports the median load time.
+/// </summary>
+public static class SceneLoadBench
+{
+    private const int Groups = 10;
+    private const int PerGroup = 100;
+    private const int Warmups = 5;
+    private const int Samples = 25;
+
+    public static void Run()
+    {
+        var folder = Directory.CreateTempSubdirectory("sortie-bench-scene-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, ContentLibrary.AssetsFile),
+                "materials:\n  wall: { texture: brick }\nclips:\n  beep: { kind: beep }\n");
+            Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+            File.WriteAllText(Path.Combine(folder, ContentLibrary.GameplayScene), Generate());
+            var registry = ComponentRegistry.WithEngineTypes();
+            registry.Register<BenchLink>();
+            var log = new Log();
+            var library = ContentLibrary.Load(folder, registry, log);
+            using var store = SqliteProgressStore.Open(Path.Combine(folder, "progress.db"), log.Error, log.Info);
+            using var world = new World(new WorldOptions { Store = store, Log = log });
+            library.RegisterScenes(world.Scenes);
+
+            var times = new List<double>();
+            for (var i = 0; i < Warmups + Samples; i++)
+            {
+                var watch = Stopwatch.StartNew();
+                world.Scenes.LoadSceneNow(1);
+                watch.Stop();
+                if (world.Objects.Count != Groups * PerGroup)
+                    throw new InvalidOperationException($"the scene built {world.Objects.Count} objects");
+                if (i >= Warmups)
+                    times.Add(watch.Elapsed.TotalMilliseconds);
+            }
+            BenchReport.Figure("scene-load-ms", BenchReport.Median(times), "ms");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string Generate()
+    {
+        var text = new StringBuilder("objects:\n");
+        for (var g = 0; g < Groups; g++)
+        {
+            text.Append($"  - name: Group{g}\n    position: [{g * 10}, 0, 0]\n");
+            Components(text, "    ", g, $"Item1", "./");
+            text.Append("    children:\n");
+            for (var i = 1; i < PerGroup; i++)
+            {
+                text.Append($"      - name: Item{i}\n        position: [0, {i}, 0]\n        rotation: [0, {i * 3}, 0]\n");
+                Components(text, "        ", i, $"../Item{(i % (PerGroup - 1)) + 1}", "..");
+            }
+        }
+        return text.ToString();
+    }
+
+    private static void Components(StringBuilder text, string indent, int n, string next, string anchor) =>
+        text.Append($"{indent}components:\n")
+            .Append(FormattableString.Invariant($"{indent}  - MeshRenderer: {{ primitive: Cube, material: wall, color: [{n % 7 / 7f:0.00}, 0.5, 0.5, 1] }}\n"))
+            .Append($"{indent}  - AudioSource: {{ clip: beep, loop: true, playOnAwake: false }}\n")
+            .Append($"{indent}  - BenchLink: {{ next: {next}, anchor: {anchor}, speed: {n}.5, steps: [1, 2, 3] }}\n");
+}
