@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["physics"] = PhysicsBench.Run,
     ["models"] = ModelsBench.Run,
     ["ads"] = AdsBench.Run,
+    ["behaviours"] = BehavioursBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))

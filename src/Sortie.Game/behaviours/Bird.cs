@@ -29,6 +29,9 @@ public sealed class Bird : Behaviour
     public float angleZ;
     public Vector3 lastPosition;
 
+    // Flocks pick all the time; each bird keeps its log line per value instead of making a new string every pick.
+    private string?[] _pickLines = [];
+
     protected override void Start()
     {
         anim = GetComponent<Animator>();
@@ -48,7 +51,7 @@ public sealed class Bird : Behaviour
             {
                 anim.SetInteger(AnimationParameter, World.Random.Range(0, animCount + 1));
                 canChangeAnim = false;
-                World.Log.Info("Bird anim: " + anim.GetInteger(AnimationParameter));
+                World.Log.Info(PickLine(anim.GetInteger(AnimationParameter)));
             }
         }
         else
@@ -62,6 +65,15 @@ public sealed class Bird : Behaviour
         angleX = PhaseStep.Advance(angleX, speedX, step);
         angleY = PhaseStep.Advance(angleY, speedY, step);
         angleZ = PhaseStep.Advance(angleZ, speedZ, step);
+    }
+
+    private string PickLine(int value)
+    {
+        if (value < 0)
+            return "Bird anim: " + value;
+        if (value >= _pickLines.Length)
+            Array.Resize(ref _pickLines, value + 1);
+        return _pickLines[value] ??= "Bird anim: " + value;
     }
 
     private Vector3 Sway() => new(
