@@ -8,6 +8,10 @@ namespace Sortie.FpsKit;
 /// </summary>
 public sealed class WeaponCycle
 {
+    // Frame times rarely add up to the interval exactly; without this slack a shot due on a
+    // frame boundary would slip a whole frame and the rate would drop.
+    private const float Slack = 1e-3f;
+
     private float _nextShotAt = float.NegativeInfinity;
     private float _reloadEndsAt;
 
@@ -22,7 +26,7 @@ public sealed class WeaponCycle
         IsReloading && ReloadDuration > 0 ? Math.Clamp(1 - (_reloadEndsAt - now) / ReloadDuration, 0, 1) : 1;
 
     /// <summary>Whether a shot may go now: not reloading, a round loaded, the interval passed.</summary>
-    public bool CanShoot(int loaded, float now) => !IsReloading && loaded > 0 && now >= _nextShotAt;
+    public bool CanShoot(int loaded, float now) => !IsReloading && loaded > 0 && now + Slack >= _nextShotAt;
 
     /// <summary>Takes one round and starts the interval, or refuses and changes nothing.</summary>
     public bool TryShoot(ref int loaded, float now)

@@ -35,7 +35,13 @@ public sealed class TracedMine : Mine
 {
     public List<string>? Trace;
 
-    protected override void OnExploded() => Trace?.Add($"exploded {Name} at {World.Time.TimeSinceStart:0.00}");
+    public float ExplodedAt = -1;
+
+    protected override void OnExploded()
+    {
+        ExplodedAt = World.Time.TimeSinceStart;
+        Trace?.Add("exploded " + Name);
+    }
 }
 
 public sealed class TracedPlayer : PlayerController
