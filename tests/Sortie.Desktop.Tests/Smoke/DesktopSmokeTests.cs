@@ -1,0 +1,130 @@
+using Sortie.Desktop.Tests.Support;
+
+namespace Sortie.Desktop.Tests.Smoke;
+
+/// <summary>The real executable, end to end: a window under a virtual screen, and the exit codes scripts rely on.</summary>
+public class DesktopSmokeTests
+{
+    [VirtualScreenFact]
+    public void The_range_draws_and_its_button_answers_a_scripted_click()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("click.txt", """
+            # press the range's button through the event system, then read what its label shows
+            120 click /Canvas/Fire
+            121 print RangeButtonText.shown
+            121 print RangeButtonText.presses
+            """);
+        var shot = temp.File("range.png");
+
+        var run = GameProcess.Run(
+            ["--scene", "2", "--frames", "300", "--input", script, "--screenshot", shot, "--store", temp.File("progress.db")],
+            virtualScreen: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("RangeButtonText.shown = Pressed", run.ErrorLines);
+        Assert.Contains("RangeButtonText.presses = 1", run.ErrorLines);
+        var picture = PngPicture.Load(shot);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        Assert.True(picture.DistinctColors > 50, $"the screenshot has only {picture.DistinctColors} colours");
+    }
+
+    [VirtualScreenFact]
+    public void A_screenshot_that_cannot_be_written_is_an_error_line_not_a_crash()
+    {
+        using var temp = new TempFolder();
+        var shot = Path.Combine(temp.Path, "missing-folder", "shot.png");
+
+        var run = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", shot, "--store", temp.File("progress.db")], virtualScreen: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains(run.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_display_a_windowed_run_says_so_and_exits_1()
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run(["--frames", "1", "--store", temp.File("progress.db")], withoutDisplay: true);
+
+        Assert.Equal(1, run.ExitCode);
+        Assert.Equal(["no display: use --headless or run under a virtual screen"], run.ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--scene", "99", "--headless")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void A_bad_option_or_value_exits_2(params string[] args)
+    {
+        using var temp = new TempFolder();
+
+        var run = GameProcess.Run([.. args, "--store", temp.File("progress.db")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.NotEmpty(run.ErrorLines);
+    }
+
+    [Fact]
+    public void A_malformed_input_script_exits_2_naming_its_file_and_line()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("bad.txt", "10 press Space\n20 jump\n");
+
+        var run = GameProcess.Run(["--headless", "--input", script, "--store", temp.File("progress.db")]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(run.ErrorLines, l => l.StartsWith($"error: {script}:2: unknown action \"jump\"", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, int> BrokenContent => new()
+    {
+        // A scene with a component the game does not have: found when the scene is read.
+        { "scenes/frontend.yaml", "objects:\n  - name: Thing\n    components:\n      - NoSuchComponent: {}\n", 4 },
+        // An unclosed mapping in the asset descriptions, found at the end of the file when the content folder is read.
+        { "assets.yaml", "sprites:\n  white: { kind: solid\n", 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenContent))]
+    public void A_content_error_exits_3_with_its_file_line_and_column(string file, string text, int line)
+    {
+        using var temp = new TempFolder();
+        var content = Path.Combine(temp.Path, "content");
+        CopyFolder(GameProcess.ContentFolder, content);
+        File.WriteAllText(Path.Combine(content, file), text);
+
+        var run = GameProcess.Run(["--headless", "--frames", "1", "--content", content, "--store", temp.File("progress.db")]);
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        var place = Path.Combine(content, file) + ":";
+        var error = Assert.Single(run.ErrorLines, l => l.StartsWith(place, StringComparison.Ordinal));
+        Assert.Matches(@"^\d+:\d+: \S", error[place.Length..]);
+        Assert.StartsWith($"{line}:", error[place.Length..]);
+    }
+
+    [Fact]
+    public void A_level_is_written_to_the_store_and_the_gameplay_scene_runs()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("level.txt", "2 print store Level\n3 quit\n");
+
+        var run = GameProcess.Run(["--headless", "--level", "4", "--input", script, "--store", temp.File("progress.db")]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("store Level = 4", run.ErrorLines);
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}

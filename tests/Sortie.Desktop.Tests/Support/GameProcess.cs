@@ -1,0 +1,74 @@
+using System.Diagnostics;
+
+namespace Sortie.Desktop.Tests.Support;
+
+/// <summary>The built game executable, run as a player would run it, with its output and exit code.</summary>
+public static class GameProcess
+{
+    private static readonly TimeSpan s_limit = TimeSpan.FromMinutes(3);
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "Sortie.Desktop.dll");
+
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Runs the game; with <paramref name="virtualScreen"/> under xvfb-run on a 1280 x 720 screen.</summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false)
+    {
+        var start = new ProcessStartInfo
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        if (virtualScreen)
+        {
+            start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable })
+                start.ArgumentList.Add(arg);
+        }
+        else
+        {
+            start.FileName = "dotnet";
+            start.ArgumentList.Add(Executable);
+        }
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not end within {s_limit}: {string.Join(' ', args)}");
+        }
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+                return candidate;
+        }
+        return null;
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public string[] ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+        public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Errors}";
+    }
+}
