@@ -13,6 +13,7 @@ public static class GameComponents
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
+        registry.RegisterAssembly(typeof(Sortie.FpsKit.Mine).Assembly);
         Register(registry);
         return registry;
     }
