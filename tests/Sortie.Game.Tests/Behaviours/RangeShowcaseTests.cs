@@ -1,0 +1,45 @@
+using Sortie.Engine;
+using Sortie.Engine.Content;
+
+namespace Sortie.Game.Tests.Behaviours;
+
+/// <summary>The test range's scene file, as shipped, with the scene behaviours running in it.</summary>
+public class RangeShowcaseTests
+{
+    private const int RangeScene = 2;
+
+    [Fact]
+    public void The_range_keeps_its_bullets_flock_spinners_and_jeep_going()
+    {
+        using var test = new BehaviourWorld();
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        ContentLibrary.Load(content, GameComponents.CreateRegistry(), test.Log).RegisterScenes(test.World.Scenes);
+        test.World.Scenes.LoadSceneNow(RangeScene);
+        var world = test.World;
+        var jeep = world.Find("Jeep")!.GetComponent<CharterScript>()!;
+        var barrel = world.Find("Minigun")!.Transform;
+        var startTurn = barrel.LocalRotation;
+        var bulletsSeen = 0;
+        var jeepWaited = false;
+        var lastJeep = jeep.Transform.Position;
+
+        for (var frame = 0; frame < 60 * 20; frame++)
+        {
+            test.Run();
+            bulletsSeen = Math.Max(bulletsSeen, world.FindGameObjectsWithTag("EnemyBullet").Count);
+            var now = jeep.Transform.Position;
+            jeepWaited |= now == lastJeep && jeep.hit.Collider != null && jeep.hit.GameObject.Name == "pasted__polySurface1";
+            lastJeep = now;
+        }
+
+        // The range's ad manager wants the ad networks a host installs; nothing else may complain.
+        Assert.Equal(Array.Empty<string>(), test.Errors.Where(e => !e.StartsWith("/ADManager")).Distinct().Take(5));
+        // A bullet every 0.5 s living 3 s: about six in flight, never piling up.
+        Assert.InRange(bulletsSeen, 5, 7);
+        Assert.Equal(14, world.FindObjectsOfType<Bird>().Count);
+        Assert.Contains(test.Infos, l => l.StartsWith("Bird anim: "));
+        Assert.NotEqual(startTurn, barrel.LocalRotation);
+        Assert.True(jeep.counter > 0 || jeep.isComplete, "the jeep has moved on along its loop");
+        Assert.True(jeepWaited, "the jeep waited for the walker crossing its road");
+    }
+}
