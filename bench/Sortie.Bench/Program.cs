@@ -6,6 +6,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["store"] = StoreBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["scene-load"] = SceneLoadBench.Run,
     ["models"] = ModelsBench.Run,
     ["ads"] = AdsBench.Run,
     ["behaviours"] = BehavioursBench.Run,
