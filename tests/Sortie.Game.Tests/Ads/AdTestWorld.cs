@@ -25,12 +25,15 @@ public sealed class AdTestWorld : IDisposable
 
     private readonly string _folder = Directory.CreateTempSubdirectory("sortie-ads-").FullName;
 
-    public AdTestWorld()
+    /// <param name="installAds">False leaves the networks to the test, which then must not use <see cref="Ads"/>.</param>
+    public AdTestWorld(bool installAds = true)
     {
         ResetClassState();
         Log = new Log(capture: true);
         var store = SqliteProgressStore.Open(Path.Combine(_folder, "progress.db"), Log.Error, Log.Info);
         World = new World(new WorldOptions { Store = store, Log = Log, Seed = 7, DeterministicLoads = true });
+        if (!installAds)
+            return;
         Ads = AdSimulation.Install(World, Config);
         foreach (var network in Enum.GetValues<AdNetwork>())
             Ads.ForceReady(network, false);
@@ -42,7 +45,7 @@ public sealed class AdTestWorld : IDisposable
 
     public Log Log { get; }
 
-    public AdSimulation Ads { get; }
+    public AdSimulation Ads { get; } = null!;
 
     public IEnumerable<string> Infos => Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
 

@@ -11,6 +11,7 @@ public sealed class GameplayAdTests
     public static TheoryData<bool, bool, bool, Source> Readiness() => new()
     {
         { true, true, true, Source.NetworkCVideo },
+        { true, true, false, Source.NetworkCVideo },
         { true, false, false, Source.NetworkCVideo },
         { true, false, true, Source.NetworkCVideo },
         { false, true, true, Source.NetworkAVideo },

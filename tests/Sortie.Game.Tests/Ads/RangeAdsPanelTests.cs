@@ -1,0 +1,83 @@
+using Sortie.AdSdk;
+using Sortie.Engine;
+using Sortie.Engine.Content;
+using Sortie.Engine.UI;
+using Sortie.Game.Ads;
+
+namespace Sortie.Game.Tests.Ads;
+
+/// <summary>The test range and the ads file as shipped: the panel's buttons bring up each kind of overlay.</summary>
+[Collection(AdManagerCollection.Name)]
+public sealed class RangeAdsPanelTests
+{
+    public static TheoryData<string, AdNetwork, AdKind> Buttons() => new()
+    {
+        { "Interstitial", AdNetwork.A, AdKind.Interstitial },
+        { "Gameplayad", AdNetwork.C, AdKind.RewardedVideo },
+        { "Rewardedvideo", AdNetwork.A, AdKind.RewardedVideo },
+        { "NetworkCvideo", AdNetwork.C, AdKind.RewardedVideo },
+        { "Splash", AdNetwork.D, AdKind.Splash },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void EachFullScreenButtonBringsUpItsAd(string button, AdNetwork network, AdKind kind)
+    {
+        using var t = new RangeWorld();
+        t.Run(60 * 6);
+        Assert.Null(t.Ads.Overlays.Current);
+
+        Assert.Null(t.Click("/Canvas/AdsPanel/" + button));
+        t.Run(60);
+
+        Assert.Equal((network, kind), (t.Ads.Overlays.Current?.Network, t.Ads.Overlays.Current?.Kind));
+    }
+
+    [Fact]
+    public void TheBannerButtonsFillAndEmptyTheSlots()
+    {
+        using var t = new RangeWorld();
+        t.Run(60 * 6);
+        Assert.Single(t.Ads.Overlays.Banners);
+
+        t.Click("/Canvas/AdsPanel/Banners");
+        t.Click("/Canvas/AdsPanel/Bbanner");
+        t.Run(60 * 3);
+        Assert.Equal(8, t.Ads.Overlays.Banners.Count);
+
+        t.Click("/Canvas/AdsPanel/Hidebanners");
+        t.Run();
+        // The start-up banner's slot was refilled by the panel, so the start-up view is out of reach; network B's stays until disposed.
+        Assert.Equal([AdNetwork.A, AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
+    }
+
+    private sealed class RangeWorld : IDisposable
+    {
+        private readonly AdTestWorld _store = new(installAds: false);
+
+        public RangeWorld()
+        {
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            ContentLibrary.Load(content, GameComponents.CreateRegistry(), World.Log).RegisterScenes(World.Scenes);
+            var adsFile = Path.Combine(content, AdBundle.FileName);
+            Ads = AdBundle.Install(World, File.ReadAllText(adsFile), adsFile);
+            foreach (var network in Enum.GetValues<AdNetwork>())
+                Ads.ForceReady(network, true);
+            World.Scenes.LoadSceneNow(2);
+        }
+
+        public World World => _store.World;
+
+        public AdSimulation Ads { get; }
+
+        public string? Click(string path) => EventSystem.Of(World)!.Click(World.Find(path)!);
+
+        public void Run(int frames = 1)
+        {
+            for (var i = 0; i < frames; i++)
+                World.Tick(1.0 / 60);
+        }
+
+        public void Dispose() => _store.Dispose();
+    }
+}
