@@ -83,6 +83,8 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        // Without the window there is nothing to draw a capture with.
+        ScreenCapture.Of(_world).Renderer = null;
         _targets.Dispose();
         _scene.Dispose();
         Frame.Dispose();
