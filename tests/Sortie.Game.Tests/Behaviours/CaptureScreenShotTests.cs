@@ -147,6 +147,26 @@ public class CaptureScreenShotTests
         Assert.Single(test.Errors, e => e.Contains("at least 1x1"));
     }
 
+    [Theory]
+    [InlineData("shot.png")]
+    [InlineData("-shot.png")]
+    [InlineData("missing.png")]
+    [InlineData("shot\n.png")]
+    public void Only_an_existing_file_by_its_full_path_is_handed_to_the_viewer(string name)
+    {
+        using var test = new BehaviourWorld();
+        var device = (HeadlessDevice)test.World.Device;
+        var existing = Path.Combine(test.Folder, "shot.png");
+        File.WriteAllBytes(existing, [1]);
+        var asked = name is "shot.png" or "-shot.png" ? name : Path.Combine(test.Folder, name);
+
+        device.OpenFile(asked);
+        device.OpenFile(existing);
+
+        Assert.Equal(new[] { existing }, device.OpenedFiles);
+        Assert.Single(test.Errors, e => e.Contains("not opening"));
+    }
+
     /// <summary>Reads the header and the unfiltered rows of a PNG, checking every chunk's CRC on the way.</summary>
     private static (int Width, int Height, int ColourType, byte[] Rgb) ReadPng(byte[] file)
     {
