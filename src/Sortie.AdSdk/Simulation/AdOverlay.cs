@@ -25,8 +25,6 @@ public sealed class AdOverlay
     /// <summary>The unit or placement identifier the ad was loaded for.</summary>
     public string Unit => Ad.Unit;
 
-    public bool IsFullScreen => Kind != AdKind.Banner;
-
     /// <summary>A banner's slot; meaningless for full-screen ads.</summary>
     public BannerSlot Slot => Ad.Slot;
 

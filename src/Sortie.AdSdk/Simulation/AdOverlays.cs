@@ -22,9 +22,6 @@ public sealed class AdOverlays
     /// <summary>The full-screen ad that is up, if any.</summary>
     public AdOverlay? Current { get; private set; }
 
-    /// <summary>Full-screen ads shown while another was up, in the order they will come up.</summary>
-    public int WaitingCount => _waiting.Count;
-
     /// <summary>True while a full-screen ad is up: presses go to it, not to the game.</summary>
     public bool CapturesInput => Current != null;
 

@@ -173,8 +173,6 @@ public sealed class AdSimulation : WorldSystem
 
     internal bool Roll(float chance) => chance >= 1 || (chance > 0 && _random.Value < chance);
 
-    internal float Range(float min, float max) => _random.Range(min, max);
-
     internal void Record(SimulatedAd ad, AdActivityKind what)
     {
         if (_activity.Count == ActivityKept)
