@@ -25,6 +25,9 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
     private readonly string[] _seconds = new string[61];
     private readonly string[] _skipIn = new string[61];
     private bool _pointerOverBanner;
+    // A press an ad took keeps the pointer until it is released: otherwise closing an ad
+    // would hand the still-held press, and then its release, to the control beneath.
+    private bool _holdingPress;
 
     public AdOverlayDrawer(World world)
     {
@@ -36,8 +39,9 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
         }
     }
 
-    /// <summary>A full-screen ad is up, or the pointer is over a banner: the game beneath gets no press.</summary>
-    public bool CapturesPointer => Overlays is { } overlays && (overlays.CapturesInput || _pointerOverBanner && overlays.Banners.Count > 0);
+    /// <summary>A full-screen ad is up, the pointer is over a banner, or a press an ad took is still held: the game beneath gets no press.</summary>
+    public bool CapturesPointer =>
+        _holdingPress || Overlays is { } overlays && (overlays.CapturesInput || _pointerOverBanner && overlays.Banners.Count > 0);
 
     private AdOverlays? Overlays => _world.GetSystem<AdSimulation>()?.Overlays;
 
@@ -46,8 +50,10 @@ public sealed class AdOverlayDrawer : IOverlayDrawer
         if (Overlays is not { } overlays)
             return;
         var screen = new Vector2(frame.Width, frame.Height);
-        if (frame.PointerPressed)
-            overlays.PointerPress(frame.Pointer, screen);
+        if (frame.PointerReleased)
+            _holdingPress = false;
+        if (frame.PointerPressed && overlays.PointerPress(frame.Pointer, screen))
+            _holdingPress = !frame.PointerReleased;
         _pointerOverBanner = false;
         foreach (var banner in overlays.Banners)
         {
