@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Storage;
-using Sortie.Game.Ads;
+using Sortie.Game;
 
 namespace Sortie.Bench;
 

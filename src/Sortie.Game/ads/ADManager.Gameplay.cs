@@ -1,7 +1,7 @@
 using Sortie.AdSdk.NetworkC;
 using Sortie.AdSdk.NetworkD;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 // The gameplay advert across networks C, A and D, network C's own shows and network D's splash.
 public partial class ADManager

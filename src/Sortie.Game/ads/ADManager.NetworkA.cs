@@ -1,8 +1,9 @@
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkD;
 using Sortie.Engine;
+using Sortie.Game.Ads;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 // Network A: the six banner slots, the interstitial and the rewarded video.
 public partial class ADManager

@@ -1,6 +1,6 @@
 using Sortie.AdSdk.NetworkB;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 // Network B: this manager's own banner, interstitial and rewarded video, with their
 // callbacks, which arrive on the main thread through the dispatcher on this object.

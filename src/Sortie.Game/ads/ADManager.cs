@@ -2,9 +2,10 @@ using Sortie.AdSdk;
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkC;
 using Sortie.Engine;
+using Sortie.Game.Ads;
 using Sortie.Game.Progress;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 /// <summary>
 /// The game's one gateway to advertising. It starts the networks when it starts, keeps one

@@ -1,6 +1,6 @@
 using Sortie.Engine;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 /// <summary>
 /// The test range's ads panel. Scene buttons call instance operations only, and the manager's
