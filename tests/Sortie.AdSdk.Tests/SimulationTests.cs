@@ -139,16 +139,33 @@ public sealed class SimulationTests : IDisposable
         Assert.Empty(ads.Overlays.Banners);
     }
 
-    [Fact]
-    public void LoadsBeforeInitialisingFail()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void LoadsWithoutAnInitialisedNetworkFail(string? applicationId)
     {
         var (world, ads) = Make(fill: 1);
+        if (applicationId != null)
+            AdClient.Initialize(world, applicationId);
         var card = new InterstitialAd(world, "unit");
         card.LoadAd(new AdRequest.Builder().Build());
         Run(world, 0.6);
 
         Assert.False(card.IsLoaded());
         Assert.Contains(ads.Activity, a => a.What == AdActivityKind.LoadFailed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NetworkCInTestModeAlwaysHasAVideo(bool testMode)
+    {
+        var (world, _) = Make(fill: 0);
+        var networkC = VideoAds.For(world);
+        networkC.Initialize("game", testMode);
+        Run(world, 0.6);
+
+        Assert.Equal(testMode, networkC.IsReady());
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class VideoAds
 {
     private readonly AdSimulation _simulation;
     private readonly Dictionary<string, SimulatedAd> _placements = new(StringComparer.Ordinal);
+    private bool _testMode;
 
     private VideoAds(AdSimulation simulation) => _simulation = simulation;
 
@@ -20,13 +21,18 @@ public sealed class VideoAds
         return simulation.VideoAdsC ??= new VideoAds(simulation);
     }
 
-    /// <summary>Starts the network for the game <paramref name="gameId"/> and begins loading every placement; a repeat call changes nothing.</summary>
+    /// <summary>
+    /// Starts the network for the game <paramref name="gameId"/> and begins loading every
+    /// placement; a repeat call changes nothing, and without a game identifier nothing starts.
+    /// In test mode every load gets a test ad.
+    /// </summary>
     public void Initialize(string gameId, bool testMode)
     {
         ArgumentNullException.ThrowIfNull(gameId);
-        if (_simulation.IsInitialised(AdNetwork.C))
+        if (gameId.Length == 0 || _simulation.IsInitialised(AdNetwork.C))
             return;
         _simulation.Initialise(AdNetwork.C);
+        _testMode = testMode;
         foreach (var placement in _simulation.Config.For(AdNetwork.C).Placements)
             LoadNext(placement);
     }
@@ -77,6 +83,6 @@ public sealed class VideoAds
     {
         var ad = new SimulatedAd(AdNetwork.C, AdKind.RewardedVideo, placement);
         _placements[placement] = ad;
-        _simulation.Load(ad);
+        _simulation.Load(ad, alwaysFill: _testMode);
     }
 }

@@ -98,8 +98,11 @@ public sealed class AdSimulation : WorldSystem
 
     internal void Initialise(AdNetwork network) => _initialised.Add(network);
 
-    /// <summary>Starts loading <paramref name="ad"/>; <paramref name="failure"/> makes it fail with that message whatever the fill.</summary>
-    internal void Load(SimulatedAd ad, string? failure = null)
+    /// <summary>
+    /// Starts loading <paramref name="ad"/>. <paramref name="failure"/> makes it fail with that
+    /// message whatever the fill; <paramref name="alwaysFill"/> makes it fill unless forced not to.
+    /// </summary>
+    internal void Load(SimulatedAd ad, string? failure = null, bool alwaysFill = false)
     {
         if (ad.State == AdState.Destroyed)
             return;
@@ -107,7 +110,7 @@ public sealed class AdSimulation : WorldSystem
         var settings = Config.For(ad.Network);
         ad.State = AdState.Loading;
         ad.FailureMessage = failure ?? NoFill;
-        ad.WillFill = failure == null && (Forced(ad.Network, ad.Unit) ?? Roll(settings.FillRate));
+        ad.WillFill = failure == null && (Forced(ad.Network, ad.Unit) ?? (alwaysFill || Roll(settings.FillRate)));
         ad.LoadTimeLeft = _random.Range(settings.LoadLatencyMin, settings.LoadLatencyMax);
         if (!_loading.Contains(ad))
             _loading.Add(ad);

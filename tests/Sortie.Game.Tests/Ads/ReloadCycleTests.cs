@@ -30,6 +30,27 @@ public sealed class ReloadCycleTests
     }
 
     [Theory]
+    [InlineData(true, AdNetwork.A)]
+    [InlineData(false, AdNetwork.D)]
+    public void ShowInterstitialFallsBackToNetworkDRightAfterStartUp(bool loaded, AdNetwork shownBy)
+    {
+        using var t = new AdTestWorld();
+        t.Ads.ForceReady(AdNetwork.A, loaded);
+        t.Ads.ForceReady(AdNetwork.D, true);
+        ADManager.home = true;
+        var manager = t.Spawn();
+        t.Run();
+        t.Ads.Overlays.Back();
+
+        manager.ShowInterstitial();
+        t.Run();
+
+        Assert.Equal(shownBy, t.Ads.Overlays.Current?.Network);
+        // A shown interstitial is replaced at once; after network D's ad nothing is.
+        Assert.Equal(loaded ? 2 : 1, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+    }
+
+    [Theory]
     [InlineData("GameplayAd", 2)]
     [InlineData("showvideo", 1)]
     public void OnlyAGameplayAdVideoIsReplacedByTheReload(string operation, int requests)
