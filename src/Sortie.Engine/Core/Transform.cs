@@ -6,7 +6,8 @@ namespace Sortie.Engine;
 /// Position, rotation and scale of an object relative to its parent, and its ordered
 /// children. Axes are right-handed like System.Numerics: +Y up, +X right and -Z forward,
 /// so a camera's transform looks along <see cref="Forward"/> with no conversion.
-/// World values are derived from the parent chain when read.
+/// World values are derived from the parent chain and cached until this transform or an
+/// ancestor changes, so physics and drawing can read them every step for little.
 /// </summary>
 public class Transform : Component
 {
@@ -14,6 +15,11 @@ public class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+
+    // A clean transform has clean ancestors, so invalidation can stop at the first dirty one.
+    private bool _worldDirty = true;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _worldRotation;
 
     public Transform? Parent { get; private set; }
 
@@ -23,15 +29,35 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set => _localRotation = Quaternion.Normalize(value);
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
     }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll).</summary>
     public Vector3 LocalEulerAngles
@@ -45,17 +71,32 @@ public class Transform : Component
         Matrix4x4.CreateTranslation(_localPosition);
 
     /// <summary>Maps this object's local space to world space.</summary>
-    public Matrix4x4 LocalToWorldMatrix => Parent == null ? LocalMatrix : LocalMatrix * Parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return _localToWorld;
+        }
+    }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorldMatrix);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            Refresh();
+            return _localToWorld.Translation;
+        }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -171,12 +212,13 @@ public class Transform : Component
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        Invalidate();
         if (!worldPositionStays)
             return;
         Position = position;
         Rotation = rotation;
         var parentScale = parent?.LossyScale ?? Vector3.One;
-        _localScale = new Vector3(
+        LocalScale = new Vector3(
             parentScale.X == 0 ? 0 : scale.X / parentScale.X,
             parentScale.Y == 0 ? 0 : scale.Y / parentScale.Y,
             parentScale.Z == 0 ? 0 : scale.Z / parentScale.Z);
@@ -189,6 +231,33 @@ public class Transform : Component
         _localPosition = source._localPosition;
         _localRotation = source._localRotation;
         _localScale = source._localScale;
+        Invalidate();
+    }
+
+    private void Invalidate()
+    {
+        if (_worldDirty)
+            return;
+        _worldDirty = true;
+        foreach (var child in _children)
+            child.Invalidate();
+    }
+
+    private void Refresh()
+    {
+        if (!_worldDirty)
+            return;
+        if (Parent == null)
+        {
+            _localToWorld = LocalMatrix;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = LocalMatrix * Parent.LocalToWorldMatrix;
+            _worldRotation = Parent.Rotation * _localRotation;
+        }
+        _worldDirty = false;
     }
 }
 
