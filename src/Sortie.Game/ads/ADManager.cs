@@ -116,7 +116,7 @@ public partial class ADManager : Behaviour
             return false;
         foreach (var manager in s_managers)
         {
-            if (manager == this || manager.IsDestroyed || manager.GameObject.World != World)
+            if (manager == this || manager.IsDestroyed || !manager.IsActiveAndEnabled || manager.GameObject.World != World)
                 continue;
             if (manager.CreationId < CreationId)
                 return true;
