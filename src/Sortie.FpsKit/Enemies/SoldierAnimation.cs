@@ -6,7 +6,8 @@ namespace Sortie.FpsKit;
 /// <summary>
 /// The animator controller of the primitive soldiers: idle, walk and run by "Speed", aim
 /// while "Aiming", a kick on "Shoot" and a flinch on "Hit". Its clips turn the parts below
-/// "Body" (Torso, Head, ArmL, ArmR, LegL, LegR) about their joints, so any soldier built
+/// "Body" (Torso, Head, ArmL, ArmR, LegL, LegR) about their joints (+X turns a hanging limb
+/// forward, towards -Z), so any soldier built
 /// with those part names can use it. One controller serves every soldier; it holds no
 /// per-soldier state.
 /// </summary>
@@ -55,8 +56,8 @@ public static class SoldierAnimation
     private static AnimationClip Idle() =>
         new AnimationClip("idle") { Loop = true }
             .AddEuler("Body/Torso", (0, Vector3.Zero), (1.5f, new Vector3(3, 0, 0)), (3, Vector3.Zero))
-            .AddEuler("Body/ArmL", (0, new Vector3(-8, 0, 0)), (3, new Vector3(-8, 0, 0)))
-            .AddEuler("Body/ArmR", (0, new Vector3(-25, 0, 0)), (1.5f, new Vector3(-28, 0, 0)), (3, new Vector3(-25, 0, 0)))
+            .AddEuler("Body/ArmL", (0, new Vector3(8, 0, 0)), (3, new Vector3(8, 0, 0)))
+            .AddEuler("Body/ArmR", (0, new Vector3(25, 0, 0)), (1.5f, new Vector3(28, 0, 0)), (3, new Vector3(25, 0, 0)))
             .AddEuler("Body/LegL", (0, Vector3.Zero), (3, Vector3.Zero))
             .AddEuler("Body/LegR", (0, Vector3.Zero), (3, Vector3.Zero));
 
@@ -69,27 +70,27 @@ public static class SoldierAnimation
             .AddEuler("Body/LegL", (0, forward), (half, back), (cycle, forward))
             .AddEuler("Body/LegR", (0, back), (half, forward), (cycle, back))
             .AddEuler("Body/ArmL", (0, back * 0.7f), (half, forward * 0.7f), (cycle, back * 0.7f))
-            .AddEuler("Body/ArmR", (0, new Vector3(-30, 0, 0)), (half, new Vector3(-20, 0, 0)), (cycle, new Vector3(-30, 0, 0)))
+            .AddEuler("Body/ArmR", (0, new Vector3(30, 0, 0)), (half, new Vector3(20, 0, 0)), (cycle, new Vector3(30, 0, 0)))
             .AddEuler("Body/Torso", (0, new Vector3(-swing * 0.15f, 0, 0)), (cycle, new Vector3(-swing * 0.15f, 0, 0)));
     }
 
     private static AnimationClip Aim(string name, float kick)
     {
         var length = kick > 0 ? 0.15f : 1f;
-        var aimed = new Vector3(-88, 0, 0);
-        var support = new Vector3(-75, 0, 25);
+        var aimed = new Vector3(88, 0, 0);
+        var support = new Vector3(75, 0, -25);
         return new AnimationClip(name) { Loop = kick <= 0 }
-            .AddEuler("Body/ArmR", (0, aimed), (length / 3, aimed + new Vector3(-kick, 0, 0)), (length, aimed))
+            .AddEuler("Body/ArmR", (0, aimed), (length / 3, aimed + new Vector3(kick, 0, 0)), (length, aimed))
             .AddEuler("Body/ArmL", (0, support), (length, support))
-            .AddEuler("Body/Torso", (0, Vector3.Zero), (length / 3, new Vector3(kick * 0.2f, 0, 0)), (length, Vector3.Zero))
+            .AddEuler("Body/Torso", (0, Vector3.Zero), (length / 3, new Vector3(-kick * 0.2f, 0, 0)), (length, Vector3.Zero))
             .AddEuler("Body/LegL", (0, new Vector3(-8, 0, 0)), (length, new Vector3(-8, 0, 0)))
             .AddEuler("Body/LegR", (0, new Vector3(8, 0, 0)), (length, new Vector3(8, 0, 0)));
     }
 
     private static AnimationClip Flinch() =>
         new AnimationClip("hit")
-            .AddEuler("Body/Torso", (0, Vector3.Zero), (0.1f, new Vector3(14, 0, 0)), (0.35f, Vector3.Zero))
-            .AddEuler("Body/Head", (0, Vector3.Zero), (0.1f, new Vector3(20, 0, 0)), (0.35f, Vector3.Zero))
-            .AddEuler("Body/ArmL", (0, new Vector3(-20, 0, -20)), (0.35f, new Vector3(-8, 0, 0)))
-            .AddEuler("Body/ArmR", (0, new Vector3(-20, 0, 20)), (0.35f, new Vector3(-25, 0, 0)));
+            .AddEuler("Body/Torso", (0, Vector3.Zero), (0.1f, new Vector3(-14, 0, 0)), (0.35f, Vector3.Zero))
+            .AddEuler("Body/Head", (0, Vector3.Zero), (0.1f, new Vector3(-20, 0, 0)), (0.35f, Vector3.Zero))
+            .AddEuler("Body/ArmL", (0, new Vector3(20, 0, -20)), (0.35f, new Vector3(8, 0, 0)))
+            .AddEuler("Body/ArmR", (0, new Vector3(20, 0, 20)), (0.35f, new Vector3(25, 0, 0)));
 }

@@ -95,6 +95,9 @@ public sealed class SoldierBrain : Behaviour
         _controller = GetComponent<CharacterController>();
         _animator = GetComponent<Animator>();
         _sound = GetComponent<AudioSource>();
+        // The soldier's own capsule sits on the ray-cast-free layer so that shots reach its
+        // hit zones; it must not bump into its own body parts either.
+        World.Physics().Layers.IgnoreLayerCollision(PhysicsWorld.IgnoreRaycastLayer, Enemy.Layer);
         if (_animator != null && _animator.Controller == null)
             _animator.Controller = SoldierAnimation.Controller;
         if (_self != null)

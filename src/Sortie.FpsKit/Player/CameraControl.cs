@@ -43,6 +43,7 @@ public sealed class CameraControl : Behaviour
     protected override void Awake()
     {
         _camera = GetComponent<Camera>();
+        PlayerObject ??= GameObject.GetComponentInParent<PlayerController>()?.GameObject;
         CurrentEyeHeight = EyeHeight;
     }
 
