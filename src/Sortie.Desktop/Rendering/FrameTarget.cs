@@ -25,8 +25,8 @@ public sealed class FrameTarget : IDisposable
         if (width == Width && height == Height && _target.Id != 0)
             return;
         Release();
+        // The target always has the window's size, so showing it needs no filtering.
         _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Width = width;
         Height = height;
     }

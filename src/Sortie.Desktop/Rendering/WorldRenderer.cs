@@ -66,8 +66,8 @@ public sealed class WorldRenderer : IDisposable
             overlay.Draw(overlayFrame);
         Raylib.EndTextureMode();
 
+        // The frame covers the whole window, so the window needs no clearing first.
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         Frame.Present(width, height);
         Raylib.EndDrawing();
 
