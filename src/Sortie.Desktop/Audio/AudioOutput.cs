@@ -27,7 +27,11 @@ public sealed class AudioOutput : IDisposable
     public AudioOutput(World world)
     {
         _world = world;
+        AlsaQuiet.Apply();
+        // Raylib's own warning would repeat the info line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready)
             world.Log.Info("audio: no sound device; the game runs silently");
