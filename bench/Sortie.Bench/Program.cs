@@ -5,12 +5,12 @@ using Sortie.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["store"] = StoreBench.Run,
-    ["draw"] = DrawBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["scene-load"] = SceneLoadBench.Run,
     ["models"] = ModelsBench.Run,
     ["ads"] = AdsBench.Run,
     ["behaviours"] = BehavioursBench.Run,
+    ["kit"] = KitBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))

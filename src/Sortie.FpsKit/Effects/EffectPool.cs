@@ -13,7 +13,7 @@ public sealed class EffectPool : WorldSystem
 {
     private readonly World _world;
     private readonly Dictionary<GameObject, Stack<GameObject>> _idle = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Live> _live = new();
+    private readonly List<Live> _live = new(256);
 
     private EffectPool(World world) => _world = world;
 

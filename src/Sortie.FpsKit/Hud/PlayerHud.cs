@@ -9,7 +9,7 @@ namespace Sortie.FpsKit;
 /// The player's HUD: ammunition ("30 / 90"), the held weapon's name, health as a number and a
 /// bar, the crosshair (hidden while a scope is up), the hit marker, the red hit flash and a
 /// marker on a ring pointing to where the last hit came from. Texts change only when their
-/// values do, so a steady frame builds no strings.
+/// values do, and ammunition readings are kept once made, so a steady frame builds no strings.
 /// </summary>
 public sealed class PlayerHud : Behaviour
 {
@@ -28,8 +28,10 @@ public sealed class PlayerHud : Behaviour
 
     public float MarkerRadius = 160;
 
-    private int _shownReserve = int.MinValue;
-    private string? _reserveSuffix;
+    // Ammunition readings seen before, so that a fight that keeps coming back to the same
+    // counts (a magazine emptied and refilled) builds each string once.
+    private const int MaxCachedReadings = 4096;
+    private readonly Dictionary<long, string> _readings = new();
 
     protected override void Start()
     {
@@ -61,6 +63,18 @@ public sealed class PlayerHud : Behaviour
         }
     }
 
+    private string Reading(int loaded, int reserve)
+    {
+        var key = ((long)loaded << 32) | (uint)reserve;
+        if (_readings.TryGetValue(key, out var text))
+            return text;
+        if (_readings.Count >= MaxCachedReadings)
+            _readings.Clear();
+        text = string.Create(CultureInfo.InvariantCulture, $"{loaded} / {reserve}");
+        _readings[key] = text;
+        return text;
+    }
+
     private void ShowHealth(PlayerController player)
     {
         var points = (int)MathF.Ceiling(MathF.Max(0, player.HitPoints));
@@ -90,11 +104,6 @@ public sealed class PlayerHud : Behaviour
             AmmoText.SetNumber(weapon.Reserve);
             return;
         }
-        if (weapon.Reserve != _shownReserve)
-        {
-            _shownReserve = weapon.Reserve;
-            _reserveSuffix = " / " + weapon.Reserve.ToString(CultureInfo.InvariantCulture);
-        }
-        AmmoText.SetNumber(weapon.BulletsLeft, null, _reserveSuffix);
+        AmmoText.Value = Reading(weapon.BulletsLeft, weapon.Reserve);
     }
 }
