@@ -5,6 +5,7 @@ using Sortie.Bench;
 var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
 {
     ["store"] = StoreBench.Run,
+    ["draw"] = DrawBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["scene-load"] = SceneLoadBench.Run,
     ["models"] = ModelsBench.Run,
