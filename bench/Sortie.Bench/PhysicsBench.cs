@@ -27,7 +27,7 @@ public static class PhysicsBench
     private const int RaysPerFrame = 200;
     private const int WarmUpFrames = 600;
     private const int FramesPerBlock = 600;
-    private const int Blocks = 7;
+    private const int Blocks = 15;
 
     public static void Run()
     {
@@ -48,10 +48,12 @@ public static class PhysicsBench
             var engineTimes = new List<double>();
             var rawTimes = new List<double>();
             long allocated = 0;
+            // Made once, so that the clock's own allocation is not counted against the engine.
+            var clock = new Stopwatch();
             for (var block = 0; block < Blocks; block++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                var clock = Stopwatch.StartNew();
+                clock.Restart();
                 for (var i = 0; i < FramesPerBlock; i++)
                     world.Tick(FrameSeconds);
                 engineTimes.Add(clock.Elapsed.TotalMicroseconds / FramesPerBlock);

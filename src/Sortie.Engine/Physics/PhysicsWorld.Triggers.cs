@@ -19,6 +19,11 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    // Pairs over in this step may still be named by a queued call; they are free for reuse
+    // only once the calls have gone out, so steady play makes no new pairs.
+    private readonly List<TriggerPair> _endedPairs = new();
+    private readonly Stack<TriggerPair> _sparePairs = new();
+
     // A new or moved static trigger can reach a resting body, which otherwise need not look again.
     private bool _staticTriggersChanged = true;
 
@@ -58,7 +63,10 @@ public sealed partial class PhysicsWorld
 
         _staticTriggersChanged = false;
         foreach (var crossing in _crossings)
+        {
             _pairs.Remove(Key(crossing.First, crossing.Second));
+            _endedPairs.Add(crossing);
+        }
         _crossings.Clear();
 
         var kept = 0;
@@ -74,6 +82,7 @@ public sealed partial class PhysicsWorld
             pair.First.Pairs.Remove(pair);
             pair.Second.Pairs.Remove(pair);
             pair.Ended = true;
+            _endedPairs.Add(pair);
             _triggerCalls.Add((pair, TriggerCall.Exit));
         }
         _livePairs.RemoveRange(kept, _livePairs.Count - kept);
@@ -145,8 +154,7 @@ public sealed partial class PhysicsWorld
         }
         if (Overlaps(mover, other))
         {
-            pair = mover.CreationId < other.CreationId ? new TriggerPair(mover, other) : new TriggerPair(other, mover);
-            pair.SeenInPass = pass;
+            pair = NewPair(mover, other, crossing: false, pass);
             _pairs.Add(key, pair);
             _livePairs.Add(pair);
             mover.Pairs.Add(pair);
@@ -155,20 +163,59 @@ public sealed partial class PhysicsWorld
         }
         else if (Crossed(mover, other))
         {
-            pair = mover.CreationId < other.CreationId
-                ? new TriggerPair(mover, other) { Crossing = true }
-                : new TriggerPair(other, mover) { Crossing = true };
-            pair.SeenInPass = pass;
+            pair = NewPair(mover, other, crossing: true, pass);
             _pairs.Add(key, pair);
             _crossings.Add(pair);
             _triggerCalls.Add((pair, TriggerCall.Cross));
         }
     }
 
+    private TriggerPair NewPair(Collider a, Collider b, bool crossing, long pass)
+    {
+        var pair = _sparePairs.Count > 0 ? _sparePairs.Pop() : new TriggerPair();
+        if (a.CreationId < b.CreationId)
+            pair.Begin(a, b, crossing, pass);
+        else
+            pair.Begin(b, a, crossing, pass);
+        return pair;
+    }
+
     private static (long, long) Key(Collider a, Collider b) =>
         a.CreationId < b.CreationId ? (a.CreationId, b.CreationId) : (b.CreationId, a.CreationId);
 
+    // Spheres against spheres and boxes, the common trigger pairs, are tested in closed form,
+    // which costs a fraction of the general convex test.
     private static bool Overlaps(Collider a, Collider b)
+    {
+        if (a.Geometry is ColliderSphere sphere)
+        {
+            if (b.Geometry is ColliderSphere other)
+                return SpheresOverlap(a.PosePosition, sphere.Radius, b.PosePosition, other.Radius);
+            if (b.Geometry is ColliderBox box)
+                return SphereOverlapsBox(a.PosePosition, sphere.Radius, b.PosePosition, b.PoseRotation, box.Size);
+        }
+        else if (b.Geometry is ColliderSphere sphereB && a.Geometry is ColliderBox boxA)
+        {
+            return SphereOverlapsBox(b.PosePosition, sphereB.Radius, a.PosePosition, a.PoseRotation, boxA.Size);
+        }
+        return ConvexOverlap(a, b);
+    }
+
+    private static bool SpheresOverlap(Vector3 a, float radiusA, Vector3 b, float radiusB)
+    {
+        var reach = radiusA + radiusB;
+        return Vector3.DistanceSquared(a, b) <= reach * reach;
+    }
+
+    private static bool SphereOverlapsBox(Vector3 center, float radius, Vector3 boxPosition, Quaternion boxRotation, Vector3 size)
+    {
+        var local = Vector3.Transform(center - boxPosition, Quaternion.Conjugate(boxRotation));
+        var half = size * 0.5f;
+        var nearest = Vector3.Clamp(local, -half, half);
+        return Vector3.DistanceSquared(local, nearest) <= radius * radius;
+    }
+
+    private static bool ConvexOverlap(Collider a, Collider b)
     {
         JQuaternion rotationA = a.PoseRotation;
         JQuaternion rotationB = b.PoseRotation;
@@ -198,8 +245,6 @@ public sealed partial class PhysicsWorld
 
     private void SendTriggerCalls()
     {
-        if (_triggerCalls.Count == 0)
-            return;
         for (var i = 0; i < _triggerCalls.Count; i++)
         {
             var (pair, call) = _triggerCalls[i];
@@ -220,6 +265,9 @@ public sealed partial class PhysicsWorld
             }
         }
         _triggerCalls.Clear();
+        foreach (var pair in _endedPairs)
+            _sparePairs.Push(pair);
+        _endedPairs.Clear();
     }
 
     private void SendBoth(TriggerPair pair, bool enter)
@@ -239,6 +287,7 @@ public sealed partial class PhysicsWorld
             _pairs.Remove(Key(pair.First, pair.Second));
             _livePairs.Remove(pair);
             pair.Ended = true;
+            _endedPairs.Add(pair);
             if (!pair.Entered)
                 continue;
             pair.Entered = false;

@@ -1,17 +1,14 @@
 namespace Sortie.Engine.Physics;
 
-/// <summary>A trigger overlap between two colliders, alive from its enter call to its exit call.</summary>
+/// <summary>
+/// A trigger overlap between two colliders, alive from its enter call to its exit call.
+/// Ended pairs are reused by the physics world once no queued call refers to them.
+/// </summary>
 internal sealed class TriggerPair
 {
-    public TriggerPair(Collider first, Collider second)
-    {
-        First = first;
-        Second = second;
-    }
+    public Collider First { get; private set; } = null!;
 
-    public Collider First { get; }
-
-    public Collider Second { get; }
+    public Collider Second { get; private set; } = null!;
 
     /// <summary>The trigger pass that last found the two overlapping.</summary>
     public long SeenInPass { get; set; }
@@ -23,7 +20,17 @@ internal sealed class TriggerPair
     public bool Ended { get; set; }
 
     /// <summary>Found only along the path of a fast body: enter and exit go out in the same step.</summary>
-    public bool Crossing { get; init; }
+    public bool Crossing { get; private set; }
+
+    public void Begin(Collider first, Collider second, bool crossing, long pass)
+    {
+        First = first;
+        Second = second;
+        Crossing = crossing;
+        SeenInPass = pass;
+        Entered = false;
+        Ended = false;
+    }
 
     public Collider Other(Collider self) => ReferenceEquals(self, First) ? Second : First;
 }
