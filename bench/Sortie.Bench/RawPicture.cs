@@ -97,17 +97,15 @@ internal sealed class RawPicture : IDisposable
                     _labels.Add((text.Value, new Vector2(area.X, area.Y), text.FontSize * graphic.RectTransform.GetCanvasScale(screen)));
             }
         }
-        var sky = scene.Settings.Skybox!;
-        Zenith = UiPainter.ToRaylib(sky.Zenith);
-        Horizon = UiPainter.ToRaylib(sky.Horizon);
-        Ground = UiPainter.ToRaylib(sky.Ground);
+        _sky = scene.Settings.Skybox!;
+        _skyRadius = (camera.NearClip + camera.FarClip) / 2;
         _sunDirection = scene.Sun!.Transform.Forward;
         _ambient = new Vector3(scene.Settings.AmbientColor.R, scene.Settings.AmbientColor.G, scene.Settings.AmbientColor.B);
     }
 
-    private Color Zenith { get; }
-    private Color Horizon { get; }
-    private Color Ground { get; }
+    private readonly SkyDome _dome = new();
+    private readonly Sortie.Engine.Assets.Skybox _sky;
+    private readonly float _skyRadius;
     private readonly Vector3 _sunDirection;
     private readonly Vector3 _ambient;
 
@@ -116,11 +114,10 @@ internal sealed class RawPicture : IDisposable
         int width = _frame.Texture.Width, height = _frame.Texture.Height;
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Color.Black);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2, Zenith, Horizon);
-        Raylib.DrawRectangleGradientV(0, height / 2, width, height - height / 2, Horizon, Ground);
         Raylib.BeginMode3D(new Camera3D(_eye, _eye + _forward, _up, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(_projection);
         Rlgl.SetMatrixModelView(_view);
+        _dome.Draw(_sky, _eye, _skyRadius);
         _shader.SetLight(_sunDirection, Vector3.One, _ambient);
         _shader.SetView(_eye, Vector3.One, 0);
         foreach (var (mesh, model, texture, color) in _draws)
@@ -158,6 +155,7 @@ internal sealed class RawPicture : IDisposable
         Raylib.UnloadRenderTexture(_frame);
         Raylib.MemFree(_material.Maps);
         Raylib.MemFree(_unlit.Maps);
+        _dome.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

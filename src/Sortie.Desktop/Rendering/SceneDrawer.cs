@@ -21,6 +21,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextMeshDrawer _texts;
     private readonly List<MeshRenderer> _seeThrough = new();
+    private readonly SkyDome _sky = new();
     private RaylibMaterial _material;
     private readonly Texture2D _white;
 
@@ -44,17 +45,16 @@ public sealed class SceneDrawer : IDisposable
     {
         var settings = scene.Settings;
         var forward = camera.Transform.Forward;
-        // Clearing also empties the depth buffer, which the sky painted over it leaves alone.
         Raylib.ClearBackground(UiPainter.ToRaylib(camera.BackgroundColor.WithAlpha(1)));
-        if (camera.ClearMode == CameraClearMode.Skybox && settings.Skybox is { } sky)
-            SkyPainter.Paint(width, height, forward, camera.FieldOfView,
-                UiPainter.ToRaylib(sky.Zenith), UiPainter.ToRaylib(sky.Horizon), UiPainter.ToRaylib(sky.Ground));
 
         var eye = camera.Transform.Position;
         // BeginMode3D sets up the depth state; the matrices are then replaced by the camera's own.
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, width / (float)Math.Max(1, height))));
         Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(camera.ViewMatrix));
+        if (camera.ClearMode == CameraClearMode.Skybox && settings.Skybox is { } sky)
+            // Halfway into the view's depth range: never clipped, and drawn without depth so it stays behind.
+            _sky.Draw(sky, eye, (MathF.Max(camera.NearClip, 1e-3f) + camera.FarClip) / 2);
         SetLight(scene, eye);
 
         _seeThrough.Clear();
@@ -78,6 +78,7 @@ public sealed class SceneDrawer : IDisposable
         // The material's shader and textures belong to their own owners; only its map table is its own.
         Raylib.MemFree(_material.Maps);
         _texts.Dispose();
+        _sky.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
