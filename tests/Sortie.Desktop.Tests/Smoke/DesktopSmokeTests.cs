@@ -106,15 +106,18 @@ public class DesktopSmokeTests
     }
 
     [Fact]
-    public void A_level_is_written_to_the_store_and_the_gameplay_scene_runs()
+    public void A_level_is_written_to_the_store_the_gameplay_scene_runs_and_the_log_reaches_its_file()
     {
         using var temp = new TempFolder();
         var script = temp.Write("level.txt", "2 print store Level\n3 quit\n");
 
-        var run = GameProcess.Run(["--headless", "--level", "4", "--input", script, "--store", temp.File("progress.db")]);
+        var logFile = temp.File("run.log");
+
+        var run = GameProcess.Run(["--headless", "--level", "4", "--input", script, "--log", logFile, "--store", temp.File("progress.db")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("store Level = 4", run.ErrorLines);
+        Assert.Contains("store Level = 4", File.ReadAllLines(logFile));
     }
 
     private static void CopyFolder(string from, string to)
