@@ -69,3 +69,10 @@ public sealed class TracedSpawner : WaveSpawner
 
     protected override void OnWaveStep(int clearedWave, int waveCount) => Trace?.Add($"wave step {clearedWave}/{waveCount}");
 }
+
+public sealed class TracedWeapon : Weapon
+{
+    public List<string>? Trace;
+
+    protected override void OnLateUpdateEnd() => Trace?.Add($"late end {BulletsLeft}/{Reserve} reloading {IsReloading}");
+}

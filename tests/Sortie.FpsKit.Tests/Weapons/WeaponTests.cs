@@ -128,4 +128,22 @@ public class WeaponTests
         Assert.True(blade.Fire());
         Assert.Equal(hits ? 60 : 100, enemy.HitPoints);
     }
+
+    [Fact]
+    public void The_late_step_hook_runs_every_frame_after_the_reload_finishes_and_while_frozen()
+    {
+        using var kit = new KitWorld();
+        var gun = new TracedWeapon { Owned = true, Kind = WeaponKind.Mp5, MagazineSize = 10, BulletsLeft = 4, Reserve = 20, ReloadTime = 0.5f, Trace = kit.Trace };
+        Armed(kit, gun);
+        kit.Trace.Clear();
+        Assert.True(gun.Reload());
+        kit.RunFor(0.5);
+        kit.World.Time.TimeScale = 0;
+        kit.Run(3);
+
+        var frames = (int)Math.Ceiling(0.5 * 60 - 1e-9) + 3;
+        Assert.Equal(frames, kit.Trace.Count);
+        Assert.Equal("late end 10/14 reloading False", kit.Trace[^1]);
+        Assert.Equal("late end 4/20 reloading True", kit.Trace[0]);
+    }
 }

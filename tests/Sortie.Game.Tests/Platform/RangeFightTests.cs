@@ -64,6 +64,10 @@ public sealed class RangeFightTests : IDisposable
         }
 
         Assert.Equal(new[] { "Pistol", "AK47", "Shotgun", "MP4", "MP5", "Sniper", "Knife", "!Unarmed", "Frag Grenade" }, held);
+        Press(Key.Digit2);
+        Assert.Equal(("30 / 120", "AK-47"), (Hud("Ammo"), Hud("WeaponName")));
+        Press(Key.Digit9);
+        Assert.Equal(("3", "Frag Grenade"), (Hud("Ammo"), Hud("WeaponName")));
         Assert.DoesNotContain(_test.Errors, e => !e.Contains("ad", StringComparison.OrdinalIgnoreCase));
     }
 
@@ -100,6 +104,8 @@ public sealed class RangeFightTests : IDisposable
         Assert.Equal(1, waves.WaveNumber);
         Assert.True(World.Store.GetInt(ProgressKeys.TotalKills) >= 16);
     }
+
+    private string Hud(string name) => World.Find("/HUD/" + name)!.GetComponent<Text>()!.Value;
 
     private static Enemy? Nearest(WaveSpawner waves, Vector3 from)
     {
