@@ -119,6 +119,67 @@ public class TriggerTests
         Assert.True(bullet.Transform.Position.X > 10);
     }
 
+    // A box 4 x 1 x 1 turned 30 degrees about Y, its long axis along (0.866, 0, -0.5), or a sphere of
+    // radius 1; a ball of radius 0.25 sits still. Every ball position lies inside the trigger's bounding box.
+    public static TheoryData<string, bool, Vector3, bool> Placements => new()
+    {
+        { "on the turned box's long axis", false, new Vector3(1.3f, 0, -0.75f), true },
+        { "mirrored off the turned axis", false, new Vector3(1.3f, 0, 0.75f), false },
+        { "0.2 off a turned box face", false, new Vector3(0.35f, 0, 0.606f), true },
+        { "0.3 off a turned box face", false, new Vector3(0.4f, 0, 0.693f), false },
+        { "just within reach of a sphere", true, new Vector3(0.9f, 0.8f, 0), true },
+        { "in a sphere's bounding corner", true, new Vector3(0.95f, 0.95f, 0), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_ball_enters_a_trigger_only_when_their_shapes_touch(string _, bool sphere, Vector3 ballAt, bool touches)
+    {
+        using var test = new TestWorld();
+        var zone = new GameObject("Zone");
+        zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
+        zone.AddComponent(sphere
+            ? (Collider)new SphereCollider { Radius = 1, IsTrigger = true }
+            : new BoxCollider { Size = new Vector3(4, 1, 1), IsTrigger = true });
+        var log = test.World.Adopt(zone).AddComponent<ContactLog>();
+        test.Ball("Ball", ballAt, 0.25f, kinematic: true, gravity: false);
+
+        test.Run(3);
+
+        Assert.Equal(touches ? new[] { "enter Ball" } : Array.Empty<string>(), log.Calls);
+    }
+
+    /// <summary>Puts its object at the next of its spots every fixed step, round and round.</summary>
+    private sealed class Hop : Behaviour
+    {
+        public Vector3[] Spots = [];
+        private int _next;
+
+        protected override void FixedUpdate() => Transform.Position = Spots[_next++ % Spots.Length];
+    }
+
+    [Fact]
+    public void A_body_leaving_one_trigger_for_another_in_each_step_gets_every_exit_and_enter()
+    {
+        using var test = new TestWorld();
+        // Corners of a triangle, so that no hop passes through the third trigger on its way.
+        Vector3[] spots = [new(0, 0, 0), new(10, 0, 0), new(5, 0, 10)];
+        var logs = spots.Select((at, i) => test.Box("T" + i, at, Vector3.One, trigger: true).AddComponent<ContactLog>()).ToList();
+        var hopperLog = new ContactLog();
+        test.Ball("Hopper", new Vector3(0, 5, 0), 0.25f, kinematic: true, gravity: false, hopperLog, new Hop { Spots = spots });
+
+        test.Run(90);
+
+        foreach (var log in logs)
+        {
+            Assert.InRange(log.Calls.Count, 40, 60);
+            for (var i = 0; i < log.Calls.Count; i++)
+                Assert.Equal(i % 2 == 0 ? "enter Hopper" : "exit Hopper", log.Calls[i]);
+        }
+        Assert.Equal(logs.Sum(l => l.Calls.Count), hopperLog.Calls.Count);
+        Assert.Empty(test.Errors);
+    }
+
     [Fact]
     public void A_dynamic_body_falls_through_a_trigger_as_if_it_were_not_there()
     {
