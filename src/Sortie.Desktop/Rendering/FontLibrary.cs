@@ -1,17 +1,19 @@
 using Raylib_cs;
+using Sortie.Engine.Assets;
 
 namespace Sortie.Desktop.Rendering;
 
 /// <summary>
-/// The typeface texts are drawn with: a TrueType sans-serif found on the machine, loaded
-/// large so scaled text stays smooth, or Raylib's built-in pixel font when none is found.
+/// The typefaces texts are drawn with: each font asset's TrueType file, loaded once and
+/// large so scaled text stays smooth; for texts without a font (or whose family is not
+/// installed) a sans-serif found on the machine, or Raylib's built-in pixel font when none is.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>The size glyphs are rasterised at; texts are scaled from it.</summary>
     public const int BaseSize = 64;
 
-    private static readonly string[] s_candidates =
+    private static readonly string[] s_fallbacks =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
         "/usr/share/fonts/TTF/DejaVuSans.ttf",
@@ -24,33 +26,42 @@ public sealed class FontLibrary : IDisposable
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    private readonly bool _owned;
+    private readonly Dictionary<string, TypeFace> _loaded = new(StringComparer.Ordinal);
 
     public FontLibrary()
     {
-        foreach (var path in s_candidates)
-        {
-            if (!File.Exists(path))
-                continue;
-            var font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
-            if (font.Texture.Id == 0)
-                continue;
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            Font = font;
-            _owned = true;
-            return;
-        }
-        Font = Raylib.GetFontDefault();
+        foreach (var path in s_fallbacks)
+            if (File.Exists(path) && Load(path) is { } face)
+            {
+                Default = face;
+                return;
+            }
+        Default = new TypeFace(Raylib.GetFontDefault(), IsPixelFont: true);
     }
 
-    public Font Font { get; }
+    public TypeFace Default { get; }
 
-    /// <summary>Letter spacing in pixels for text drawn <paramref name="size"/> pixels high.</summary>
-    public float Spacing(float size) => _owned ? 0f : size / 10f;
+    /// <summary>The typeface of <paramref name="asset"/>, or the default one.</summary>
+    public TypeFace Get(FontAsset? asset) =>
+        asset?.FilePath is { } path ? Load(path) ?? Default : Default;
 
     public void Dispose()
     {
-        if (_owned)
-            Raylib.UnloadFont(Font);
+        foreach (var face in _loaded.Values)
+            Raylib.UnloadFont(face.Font);
+        _loaded.Clear();
+    }
+
+    private TypeFace? Load(string path)
+    {
+        if (_loaded.TryGetValue(path, out var face))
+            return face;
+        var font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+        if (font.Texture.Id == 0)
+            return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        face = new TypeFace(font, IsPixelFont: false);
+        _loaded[path] = face;
+        return face;
     }
 }

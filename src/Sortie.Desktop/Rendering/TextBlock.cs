@@ -15,15 +15,17 @@ public sealed class TextBlock
     private readonly List<byte[]> _lines = new();
     private readonly List<float> _widths = new();
     private string? _source;
+    private TypeFace? _face;
 
     public int LineCount => _lines.Count;
 
-    /// <summary>Lays out <paramref name="text"/> unless it is the string laid out last time.</summary>
-    public void Set(string text, FontLibrary fonts)
+    /// <summary>Lays out <paramref name="text"/> in <paramref name="face"/> unless that is what was laid out last time.</summary>
+    public void Set(string text, TypeFace face)
     {
-        if (ReferenceEquals(text, _source) || text == _source)
+        if ((ReferenceEquals(text, _source) || text == _source) && ReferenceEquals(face, _face))
             return;
         _source = text;
+        _face = face;
         _lines.Clear();
         _widths.Clear();
         foreach (var line in text.Split('\n'))
@@ -31,12 +33,12 @@ public sealed class TextBlock
             var bytes = new byte[Encoding.UTF8.GetByteCount(line) + 1];
             Encoding.UTF8.GetBytes(line, bytes);
             _lines.Add(bytes);
-            _widths.Add(Measure(bytes, fonts, FontLibrary.BaseSize));
+            _widths.Add(Measure(bytes, face, FontLibrary.BaseSize));
         }
     }
 
     /// <summary>The block's width and height when drawn <paramref name="size"/> pixels high.</summary>
-    public (float Width, float Height) Measure(FontLibrary fonts, float size)
+    public (float Width, float Height) Measure(float size)
     {
         var widest = 0f;
         foreach (var width in _widths)
@@ -46,12 +48,12 @@ public sealed class TextBlock
     }
 
     /// <summary>Draws the lines <paramref name="size"/> pixels high, placed in <paramref name="area"/> by <paramref name="anchor"/>.</summary>
-    public unsafe void Draw(FontLibrary fonts, ScreenRect area, TextAnchor anchor, float size, Color color)
+    public unsafe void Draw(ScreenRect area, TextAnchor anchor, float size, Color color)
     {
-        if (_lines.Count == 0 || size <= 0)
+        if (_lines.Count == 0 || size <= 0 || _face == null)
             return;
         var scale = size / FontLibrary.BaseSize;
-        var spacing = fonts.Spacing(size);
+        var spacing = _face.Spacing(size);
         var lineHeight = size * 1.15f;
         var blockHeight = lineHeight * (_lines.Count - 1) + size;
         var column = (int)anchor % 3;
@@ -73,13 +75,13 @@ public sealed class TextBlock
                 _ => area.X + area.Width - width,
             };
             fixed (byte* bytes = _lines[i])
-                Raylib.DrawTextEx(fonts.Font, (sbyte*)bytes, new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight)), size, spacing, color);
+                Raylib.DrawTextEx(_face.Font, (sbyte*)bytes, new Vector2(MathF.Round(left), MathF.Round(top + i * lineHeight)), size, spacing, color);
         }
     }
 
-    private static unsafe float Measure(byte[] bytes, FontLibrary fonts, float size)
+    private static unsafe float Measure(byte[] bytes, TypeFace face, float size)
     {
         fixed (byte* p = bytes)
-            return Raylib.MeasureTextEx(fonts.Font, (sbyte*)p, size, fonts.Spacing(size)).X;
+            return Raylib.MeasureTextEx(face.Font, (sbyte*)p, size, face.Spacing(size)).X;
     }
 }

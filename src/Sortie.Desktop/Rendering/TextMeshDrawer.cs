@@ -91,16 +91,16 @@ public sealed class TextMeshDrawer : IDisposable
 
     private Picture Render(TextMesh text)
     {
-        _block.Set(text.Value, _fonts);
+        _block.Set(text.Value, _fonts.Get(text.Font));
         var size = Math.Clamp(text.FontSize, 8, 256);
-        var (blockWidth, blockHeight) = _block.Measure(_fonts, size);
+        var (blockWidth, blockHeight) = _block.Measure(size);
         var width = Math.Max(1, (int)MathF.Ceiling(blockWidth) + 4);
         var height = Math.Max(1, (int)MathF.Ceiling(blockHeight) + 4);
         var target = Raylib.LoadRenderTexture(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
-        _block.Draw(_fonts, new ScreenRect(0, 0, width, height), TextAnchor.MiddleCenter, size, Color.White);
+        _block.Draw(new ScreenRect(0, 0, width, height), TextAnchor.MiddleCenter, size, Color.White);
         Raylib.EndTextureMode();
         return new Picture(target, text.Version, text.FontSize, text.Value.Length == 0 ? 0 : _block.LineCount);
     }

@@ -174,8 +174,8 @@ public sealed class UiPainter
             block = new TextBlock();
             _blocks[text] = block;
         }
-        block.Set(text.Value, _fonts);
-        block.Draw(_fonts, area, text.Alignment, text.FontSize * canvasScale, ToRaylib(color));
+        block.Set(text.Value, _fonts.Get(text.Font));
+        block.Draw(area, text.Alignment, text.FontSize * canvasScale, ToRaylib(color));
     }
 
     public static Raylib_cs.Color ToRaylib(EngineColor color) => new(
