@@ -1,0 +1,95 @@
+using System.Numerics;
+using Sortie.Engine;
+using Sortie.Engine.Physics;
+using Sortie.FpsKit.Tests.Support;
+
+namespace Sortie.FpsKit.Tests.Enemies;
+
+public class SoldierBrainTests
+{
+    /// <summary>A soldier at the origin facing -Z: capsule on the ray-free layer, one hit zone on the enemy layer.</summary>
+    private static SoldierBrain Soldier(KitWorld kit, bool friendly = false, float yaw = 0, Vector3? at = null)
+    {
+        var root = new GameObject(friendly ? "Friend" : "Guard") { Layer = PhysicsWorld.IgnoreRaycastLayer };
+        root.Transform.LocalPosition = at ?? Vector3.Zero;
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180);
+        root.AddComponent(new CharacterController { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
+        root.AddComponent(new Enemy { HitPoints = 100, Friendly = friendly });
+        var brain = (SoldierBrain)root.AddComponent(new SoldierBrain { FireInterval = 0.3f, Accuracy = 1, AccuracyFalloff = 0, UsesCover = false });
+        var torso = new GameObject("Torso") { Layer = Enemy.Layer };
+        torso.Transform.SetParent(root.Transform, worldPositionStays: false);
+        torso.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        torso.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.6f, 0.3f) });
+        torso.AddComponent(new HitZone());
+        kit.Adopt(root);
+        return brain;
+    }
+
+    [Theory]
+    // player x, player z, soldier yaw, friendly, alert, player hurt
+    [InlineData(0f, -10f, 0f, false, true, true)]
+    [InlineData(0f, 10f, 0f, false, false, false)]
+    [InlineData(0f, 10f, 180f, false, true, true)]
+    [InlineData(0f, -50f, 0f, false, false, false)]
+    [InlineData(0f, -10f, 0f, true, false, false)]
+    public void A_soldier_wakes_on_seeing_the_player_and_only_a_hostile_one_shoots(float x, float z, float yaw, bool friendly,
+        bool alert, bool hurt)
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var brain = Soldier(kit, friendly, yaw);
+        var player = kit.Player(new Vector3(x, 0, z), hitPoints: 1000);
+        kit.RunFor(3);
+
+        Assert.Equal(alert, brain.IsAlert);
+        Assert.Equal(hurt, player.HitPoints < 1000);
+    }
+
+    [Fact]
+    public void A_shot_heard_wakes_a_soldier_that_cannot_see_the_shooter()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var brain = Soldier(kit);
+        kit.Player(new Vector3(0, 0, 12));
+        kit.RunFor(1);
+        Assert.False(brain.IsAlert);
+
+        NoiseBoard.Of(kit.World).Report(new Vector3(0, 1.5f, 12), 40);
+        kit.RunFor(0.5);
+
+        Assert.True(brain.IsAlert);
+    }
+
+    [Fact]
+    public void A_friendly_soldier_fights_hostile_ones()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var friend = Soldier(kit, friendly: true);
+        var foe = Soldier(kit, yaw: 180, at: new Vector3(0, 0, -12));
+        kit.RunFor(3);
+
+        Assert.True(friend.IsAlert);
+        Assert.InRange(foe.GetComponent<Enemy>()!.HitPoints, 1, 99);
+        kit.RunFor(10);
+        Assert.True(foe.GetComponent<Enemy>()!.IsDead);
+        Assert.False(friend.IsAlert);
+    }
+
+    [Fact]
+    public void A_killed_soldier_stops_thinking()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var brain = Soldier(kit);
+        var player = kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(1);
+        brain.GetComponent<Enemy>()!.ApplyDamage(new DamageInfo(500, player.Transform.Position, FromPlayer: true));
+        var hitPoints = player.HitPoints;
+        kit.RunFor(2);
+
+        Assert.Equal(SoldierState.Dead, brain.State);
+        Assert.Equal(hitPoints, player.HitPoints);
+    }
+}
