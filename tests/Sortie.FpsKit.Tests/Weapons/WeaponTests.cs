@@ -146,4 +146,25 @@ public class WeaponTests
         Assert.Equal("late end 10/14 reloading False", kit.Trace[^1]);
         Assert.Equal("late end 4/20 reloading True", kit.Trace[0]);
     }
+
+    [Fact]
+    public void A_grenade_is_thrown_from_the_integer_reserve_and_blasts_after_its_fuse()
+    {
+        using var kit = new KitWorld();
+        var shell = new GameObject("Grenade");
+        shell.AddComponent(new Sortie.Engine.Physics.SphereCollider { Radius = 0.1f });
+        shell.AddComponent(new Sortie.Engine.Physics.Rigidbody { Mass = 0.4f });
+        shell.AddComponent(new Grenade { Fuse = 1, Radius = 5, Damage = 100 });
+        var thrower = new Weapon { Owned = true, Kind = WeaponKind.Grenade, Reserve = 1, FireRate = 1, ThrowSpeed = 6, Projectile = shell };
+        Armed(kit, thrower);
+        var enemy = kit.Enemy(new Vector3(0, 0, -4), hitPoints: 1000, bodies: 0);
+        kit.Run();
+
+        Assert.True(thrower.Fire());
+        kit.RunFor(2);
+        Assert.False(thrower.Fire());
+
+        Assert.Equal(0, thrower.Reserve);
+        Assert.InRange(enemy.HitPoints, 900, 999);
+    }
 }
