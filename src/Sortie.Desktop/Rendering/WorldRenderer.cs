@@ -25,11 +25,16 @@ public sealed class WorldRenderer : IDisposable
     private readonly CameraTargets _targets = new();
     private readonly UiPainter _ui;
     private readonly List<Graphic> _graphics = new();
+    private readonly RenderScene _models;
+    private readonly UiSystem _canvases;
     private int _framesSincePrune;
 
     public WorldRenderer(World world)
     {
         _world = world;
+        // A world keeps its systems for its whole life, so the look-ups are made once.
+        _models = RenderScene.Of(world);
+        _canvases = UiSystem.Of(world);
         _scene = new SceneDrawer(_textures, _fonts);
         _ui = new UiPainter(_textures, _fonts);
         ScreenCapture.Of(world).Renderer = new CameraCapture(_scene, RenderScene.Of(world));
@@ -38,13 +43,11 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The picture of the last drawn frame, at the window's size.</summary>
     public FrameTarget Frame { get; } = new();
 
-    public UiPainter Ui => _ui;
-
     /// <summary>
     /// Whether the player is playing, which is when the window holds the mouse for looking:
     /// while the on-screen controls are live. Menus and paused games hide them.
     /// </summary>
-    public bool LookActive => UiSystem.Of(_world).Controls is { IsActiveAndEnabled: true };
+    public bool LookActive => _canvases.Controls is { IsActiveAndEnabled: true };
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>
@@ -55,7 +58,7 @@ public sealed class WorldRenderer : IDisposable
     {
         _ui.Hover = pointerFree && _world.Input.HasFocus ? _world.Input.MousePosition : null;
         Frame.Fit(width, height);
-        var scene = RenderScene.Of(_world);
+        var scene = _models;
         _scene.Prepare(scene);
         _targets.Draw(scene, _scene);
 
@@ -103,7 +106,7 @@ public sealed class WorldRenderer : IDisposable
 
     private void DrawCanvases(Vector2 screen)
     {
-        var canvases = UiSystem.Of(_world).Canvases;
+        var canvases = _canvases.Canvases;
         for (var c = 0; c < canvases.Count; c++)
         {
             canvases[c].CollectGraphics(_graphics);
