@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Sortie.Engine.Assets;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using RaylibMaterial = Raylib_cs.Material;
@@ -8,7 +9,8 @@ namespace Sortie.Desktop.Rendering;
 
 /// <summary>
 /// Draws 3D texts as unlit quads carrying a picture of their string. The picture is drawn
-/// again only when the string changes, so a text that stays the same costs one quad a frame.
+/// again only when the string, its size or its font changes, so a text that stays the same
+/// costs one quad a frame.
 /// </summary>
 public sealed class TextMeshDrawer : IDisposable
 {
@@ -35,7 +37,7 @@ public sealed class TextMeshDrawer : IDisposable
         {
             var text = texts[i];
             _live.Add(text);
-            if (_pictures.TryGetValue(text, out var picture) && picture.Version == text.Version && picture.FontSize == text.FontSize)
+            if (_pictures.TryGetValue(text, out var picture) && picture.Version == text.Version && picture.FontSize == text.FontSize && ReferenceEquals(picture.Font, text.Font))
                 continue;
             if (picture.Texture.Id != 0)
                 Raylib.UnloadRenderTexture(picture.Texture);
@@ -102,8 +104,8 @@ public sealed class TextMeshDrawer : IDisposable
         Raylib.ClearBackground(new Color(255, 255, 255, 0));
         _block.Draw(new ScreenRect(0, 0, width, height), TextAnchor.MiddleCenter, size, Color.White);
         Raylib.EndTextureMode();
-        return new Picture(target, text.Version, text.FontSize, text.Value.Length == 0 ? 0 : _block.LineCount);
+        return new Picture(target, text.Version, text.FontSize, text.Font, text.Value.Length == 0 ? 0 : _block.LineCount);
     }
 
-    private readonly record struct Picture(RenderTexture2D Texture, int Version, int FontSize, int Lines);
+    private readonly record struct Picture(RenderTexture2D Texture, int Version, int FontSize, FontAsset? Font, int Lines);
 }
