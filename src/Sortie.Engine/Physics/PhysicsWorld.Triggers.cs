@@ -19,6 +19,11 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    // This pass's movers sorted once while their poses are refreshed, so a scene of sleeping
+    // bodies costs the search only its awake ones, in the order of the movers list.
+    private readonly List<Collider> _lookingMovers = new();
+    private readonly List<Collider> _restingMovers = new();
+
     // Pairs over in this step may still be named by a queued call; they are free for reuse
     // only once the calls have gone out, so steady play makes no new pairs.
     private readonly List<TriggerPair> _endedPairs = new();
@@ -38,28 +43,21 @@ public sealed partial class PhysicsWorld
     {
         RefreshTriggerPoses();
         var pass = StepCount;
-        foreach (var mover in _movers)
+        if (_staticTriggersChanged)
         {
-            if (!_staticTriggersChanged && IsResting(mover))
-            {
-                foreach (var pair in mover.Pairs)
-                    pair.SeenInPass = pass;
-                continue;
-            }
-            var box = SweptBounds(mover);
-            _candidates.Clear();
-            _triggerTree.Query(_candidates, box);
-            foreach (var proxy in _candidates)
-                if (!JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
-                    Consider(mover, ((TriggerProxy)proxy).Collider, pass);
-            if (!mover.IsTrigger)
-                continue;
-            _candidates.Clear();
-            _jitter.DynamicTree.Query(_candidates, box);
-            foreach (var proxy in _candidates)
-                if (OwnerOf(proxy) is { } solid && !JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
-                    Consider(mover, solid, pass);
+            foreach (var mover in _movers)
+                Look(mover, pass);
         }
+        else
+        {
+            foreach (var mover in _restingMovers)
+            foreach (var pair in mover.Pairs)
+                pair.SeenInPass = pass;
+            foreach (var mover in _lookingMovers)
+                Look(mover, pass);
+        }
+        _restingMovers.Clear();
+        _lookingMovers.Clear();
 
         _staticTriggersChanged = false;
         foreach (var crossing in _crossings)
@@ -88,14 +86,35 @@ public sealed partial class PhysicsWorld
         _livePairs.RemoveRange(kept, _livePairs.Count - kept);
     }
 
+    /// <summary>Searches the path the mover took for triggers and, if it is a trigger itself, for solids.</summary>
+    private void Look(Collider mover, long pass)
+    {
+        var box = SweptBounds(mover);
+        _candidates.Clear();
+        _triggerTree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+            if (!JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
+                Consider(mover, ((TriggerProxy)proxy).Collider, pass);
+        if (!mover.IsTrigger)
+            return;
+        _candidates.Clear();
+        _jitter.DynamicTree.Query(_candidates, box);
+        foreach (var proxy in _candidates)
+            if (OwnerOf(proxy) is { } solid && !JBoundingBox.Disjoint(box, proxy.WorldBoundingBox))
+                Consider(mover, solid, pass);
+    }
+
     private void RefreshTriggerPoses()
     {
         foreach (var mover in _movers)
         {
-            if (IsResting(mover))
+            var asleep = IsAsleep(mover);
+            if (asleep && mover.PreviousPosePosition == mover.PosePosition)
             {
                 mover.PreviousPosePosition = mover.PosePosition;
                 mover.PreviousPoseRotation = mover.PoseRotation;
+                if (mover.Pairs.Count > 0)
+                    _restingMovers.Add(mover);
                 continue;
             }
             var pose = PoseOf(mover);
@@ -105,6 +124,15 @@ public sealed partial class PhysicsWorld
             mover.PoseRotation = pose.Rotation;
             if (mover.Proxy is { } proxy)
                 MoveProxy(mover, proxy);
+            if (asleep && mover.PreviousPosePosition == mover.PosePosition)
+            {
+                if (mover.Pairs.Count > 0)
+                    _restingMovers.Add(mover);
+            }
+            else
+            {
+                _lookingMovers.Add(mover);
+            }
         }
         foreach (var trigger in _staticTriggers)
         {
@@ -120,9 +148,11 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>A dynamic body Jitter2 has put to sleep has not moved, and its overlaps stand as they were.</summary>
-    private static bool IsResting(Collider mover) =>
-        mover.Home is { Kind: BodyKind.Dynamic, Jitter.IsActive: false } && mover.PreviousPosePosition == mover.PosePosition;
+    /// <summary>
+    /// A dynamic body Jitter2 has put to sleep; once its pose is the same in two passes it has
+    /// not moved, and its overlaps stand as they were.
+    /// </summary>
+    private static bool IsAsleep(Collider mover) => mover.Home is { Kind: BodyKind.Dynamic, Jitter.IsActive: false };
 
     private void MoveProxy(Collider collider, TriggerProxy proxy)
     {

@@ -180,6 +180,31 @@ public class TriggerTests
         Assert.Empty(test.Errors);
     }
 
+    // A ball dropped into a zone on the floor has come to rest and gone to sleep before the change.
+    public static TheoryData<string, Action<GameObject, GameObject>, string[]> Sleepers => new()
+    {
+        { "nothing changes", (_, _) => { }, ["enter Ball"] },
+        { "the zone is moved away", (zone, _) => zone.Transform.Position = new Vector3(10, 1, 0), ["enter Ball", "exit Ball"] },
+        { "the ball is put elsewhere", (_, ball) => ball.Transform.Position = new Vector3(10, 0.5f, 0), ["enter Ball", "exit Ball"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sleepers))]
+    public void A_sleeping_body_keeps_its_overlap_until_it_or_the_trigger_moves(string _, Action<GameObject, GameObject> change, string[] expected)
+    {
+        using var test = new TestWorld();
+        test.Floor();
+        var zone = test.Box("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = zone.AddComponent<ContactLog>();
+        var ball = test.Ball("Ball", new Vector3(0, 1, 0));
+        test.RunFor(4);
+
+        change(zone, ball);
+        test.RunFor(2);
+
+        Assert.Equal(expected, log.Calls);
+    }
+
     [Fact]
     public void A_dynamic_body_falls_through_a_trigger_as_if_it_were_not_there()
     {
