@@ -12,6 +12,9 @@ public sealed partial class PhysicsWorld
     private const float SnapDistanceSquared = 1e-8f;
     private const float SnapAngleDot = 0.9999999f;
 
+    // No dynamic body was awake after the last step, so none needs asking.
+    private bool _dynamicsAsleep;
+
     /// <summary>Frame step 3, after the FixedUpdate calls of this step.</summary>
     public override void FixedStep(float deltaTime)
     {
@@ -116,7 +119,12 @@ public sealed partial class PhysicsWorld
     {
         // Parents are written before their children (bodies are listed in the order they came
         // alive, and a tree comes alive from the top), so every object lands where its body is.
-        // A sleeping body has not moved, so its object is where it was left.
+        // A sleeping body has not moved, so its object is where it was left. Jitter2's set of
+        // awake bodies is far shorter than the body list in a settled scene, and says whether
+        // any dynamic body needs writing at all.
+        _dynamicsAsleep = !AnyDynamicAwake();
+        if (_dynamicsAsleep)
+            return;
         foreach (var record in _dynamics)
         {
             var body = record.Jitter;
@@ -132,6 +140,14 @@ public sealed partial class PhysicsWorld
             record.SyncedPosition = record.Transform.Position;
             record.SyncedRotation = record.Transform.Rotation;
         }
+    }
+
+    private bool AnyDynamicAwake()
+    {
+        foreach (var body in _jitter.RigidBodies.Active)
+            if (body.Tag is BodyRecord { Kind: BodyKind.Dynamic })
+                return true;
+        return false;
     }
 
     /// <summary>World pose of a collider's geometry, from its home body or, for a static trigger, its object.</summary>

@@ -152,7 +152,8 @@ public sealed partial class PhysicsWorld
     /// A dynamic body Jitter2 has put to sleep; once its pose is the same in two passes it has
     /// not moved, and its overlaps stand as they were.
     /// </summary>
-    private static bool IsAsleep(Collider mover) => mover.Home is { Kind: BodyKind.Dynamic, Jitter.IsActive: false };
+    private bool IsAsleep(Collider mover) =>
+        mover.Home is { Kind: BodyKind.Dynamic } home && (_dynamicsAsleep || !home.Jitter.IsActive);
 
     private void MoveProxy(Collider collider, TriggerProxy proxy)
     {
