@@ -1,5 +1,4 @@
 using System.Reflection;
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -10,7 +9,7 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal static class CallListReader
 {
-    public static ValuePlan Read(YamlNode node, in ValueContext context)
+    public static ValuePlan Read(ContentNode node, in ValueContext context)
     {
         var file = context.File;
         var sequence = YamlNodes.Sequence(file, node, "a list of calls [{ target: PATH, call: Component.Method }]");
@@ -20,11 +19,11 @@ internal static class CallListReader
         return new CallListValue(calls);
     }
 
-    private static CallPlan ReadCall(YamlNode node, in ValueContext context)
+    private static CallPlan ReadCall(ContentNode node, in ValueContext context)
     {
         var file = context.File;
         var mapping = YamlNodes.Mapping(file, node, "a call { target: PATH, call: Component.Method, arg: N }");
-        YamlNode? targetNode = null, callNode = null, argNode = null;
+        ContentNode? targetNode = null, callNode = null, argNode = null;
         foreach (var (keyNode, value) in mapping.Children)
         {
             switch (YamlNodes.Key(file, keyNode))

@@ -190,7 +190,7 @@ public sealed class ContentLibrary : IContentLookup
     }
 
     // The index names files by paths inside the content folder; a path out of it would let a content file read anything.
-    private string InsideContent(string index, YamlDotNet.RepresentationModel.YamlNode fileNode)
+    private string InsideContent(string index, ContentNode fileNode)
     {
         var relative = YamlNodes.Scalar(index, fileNode, "a scene file inside the content folder");
         var full = Path.GetFullPath(Path.Combine(Directory, relative));

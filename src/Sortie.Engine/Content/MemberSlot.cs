@@ -15,7 +15,7 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal sealed class MemberSlot
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberSlot>> s_byType = new();
+    private static readonly ConcurrentDictionary<Type, TypeSlots> s_byType = new();
 
     private readonly MemberInfo _member;
 
@@ -35,15 +35,21 @@ internal sealed class MemberSlot
     public static MemberSlot? Find(Type type, string key)
     {
         var slots = SlotsOf(type);
-        if (slots.TryGetValue(key, out var slot))
+        if (slots.ByName.TryGetValue(key, out var slot) || slots.ByLowerKey.TryGetValue(key, out slot))
             return slot;
         if (key.Length > 0 && char.IsLower(key[0]) &&
-            slots.TryGetValue(char.ToUpperInvariant(key[0]) + key[1..], out slot))
+            slots.ByName.TryGetValue(char.ToUpperInvariant(key[0]) + key[1..], out slot))
+        {
+            // Keys found this way are remembered, so a scene's thousand "clip:" build the name once.
+            slots.ByLowerKey.TryAdd(key, slot);
             return slot;
+        }
         return null;
     }
 
-    public static IEnumerable<MemberSlot> AllOf(Type type) => SlotsOf(type).Values;
+    public static IEnumerable<MemberSlot> AllOf(Type type) => SlotsOf(type).ByName.Values;
+
+    public static MemberSlot[] RequiredOf(Type type) => SlotsOf(type).Required;
 
     public void Set(object target, object? value)
     {
@@ -53,7 +59,7 @@ internal sealed class MemberSlot
             ((PropertyInfo)_member).SetValue(target, value);
     }
 
-    private static Dictionary<string, MemberSlot> SlotsOf(Type type) => s_byType.GetOrAdd(type, static t =>
+    private static TypeSlots SlotsOf(Type type) => s_byType.GetOrAdd(type, static t =>
     {
         var slots = new Dictionary<string, MemberSlot>(StringComparer.Ordinal);
         foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
@@ -62,6 +68,16 @@ internal sealed class MemberSlot
         foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public))
             if (property.GetSetMethod() != null && property.GetIndexParameters().Length == 0)
                 slots.TryAdd(property.Name, new MemberSlot(property, property.PropertyType));
-        return slots;
+        var required = new List<MemberSlot>();
+        foreach (var slot in slots.Values)
+            if (slot.Required)
+                required.Add(slot);
+        return new TypeSlots(slots, new ConcurrentDictionary<string, MemberSlot>(StringComparer.Ordinal), required.ToArray());
     });
+
+    // ByLowerKey holds keys that matched by upper-casing their first letter; only matches are kept, so it stays as small as the type.
+    private sealed record TypeSlots(
+        Dictionary<string, MemberSlot> ByName,
+        ConcurrentDictionary<string, MemberSlot> ByLowerKey,
+        MemberSlot[] Required);
 }

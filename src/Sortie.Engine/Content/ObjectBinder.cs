@@ -1,4 +1,3 @@
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -16,7 +15,7 @@ internal static class ObjectBinder
             BindTree(file, lookup, roots, new List<ObjectNode> { top });
     }
 
-    public static void BindFields(YamlMappingNode? fields, Type type, List<Assignment> into, in ValueContext context)
+    public static void BindFields(MappingNode? fields, Type type, List<Assignment> into, in ValueContext context)
     {
         if (fields == null)
             return;
@@ -39,8 +38,8 @@ internal static class ObjectBinder
         foreach (var component in node.Components)
         {
             BindFields(component.Fields, component.Type, component.Assignments, context);
-            foreach (var slot in MemberSlot.AllOf(component.Type))
-                if (slot.Required && !component.Assignments.Any(a => a.Member == slot && !a.Value.IsEmpty))
+            foreach (var slot in MemberSlot.RequiredOf(component.Type))
+                if (!IsSet(component.Assignments, slot))
                     throw component.Mark.Error($"found {component.Type.Name} without its required {slot.Name}; expected {slot.Name}: {ValueReader.Expected(slot.ValueType)}");
         }
         foreach (var change in node.Overrides)
@@ -51,6 +50,14 @@ internal static class ObjectBinder
             BindTree(file, lookup, roots, chain);
             chain.RemoveAt(chain.Count - 1);
         }
+    }
+
+    private static bool IsSet(List<Assignment> assignments, MemberSlot slot)
+    {
+        foreach (var assignment in assignments)
+            if (assignment.Member == slot && !assignment.Value.IsEmpty)
+                return true;
+        return false;
     }
 
     private static void BindOverride(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, in ValueContext instance, OverrideNode change)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -58,7 +57,7 @@ internal sealed class ObjectNode
 /// <summary>A component of a parsed object: its type and, once checked, the values to set.</summary>
 internal sealed class ComponentNode
 {
-    public ComponentNode(SourceMark mark, Type type, YamlMappingNode? fields)
+    public ComponentNode(SourceMark mark, Type type, MappingNode? fields)
     {
         Mark = mark;
         Type = type;
@@ -69,7 +68,7 @@ internal sealed class ComponentNode
 
     public Type Type { get; }
 
-    public YamlMappingNode? Fields { get; }
+    public MappingNode? Fields { get; }
 
     public List<Assignment> Assignments { get; } = new();
 }
@@ -80,7 +79,7 @@ internal sealed class ComponentNode
 /// </summary>
 internal sealed class OverrideNode
 {
-    public OverrideNode(SourceMark mark, ObjectPath path, string componentName, YamlMappingNode fields)
+    public OverrideNode(SourceMark mark, ObjectPath path, string componentName, MappingNode fields)
     {
         Mark = mark;
         Path = path;
@@ -94,7 +93,7 @@ internal sealed class OverrideNode
 
     public string ComponentName { get; }
 
-    public YamlMappingNode Fields { get; }
+    public MappingNode Fields { get; }
 
     /// <summary>Set when checked: the overridden component's type.</summary>
     public Type? Type { get; set; }

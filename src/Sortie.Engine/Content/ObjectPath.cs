@@ -29,10 +29,13 @@ internal sealed class ObjectPath
         if (text.Length == 0)
             return null;
         var absolute = text[0] == '/';
-        var segments = text.Split('/', StringSplitOptions.RemoveEmptyEntries).Where(s => s != ".").ToArray();
-        if (absolute && (segments.Length == 0 || segments[0] == Up))
+        var segments = new List<string>();
+        foreach (var segment in text.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            if (segment != ".")
+                segments.Add(segment);
+        if (absolute && (segments.Count == 0 || segments[0] == Up))
             return null;
-        return new ObjectPath(text, absolute, segments);
+        return new ObjectPath(text, absolute, segments.ToArray());
     }
 
     /// <summary>
@@ -53,7 +56,7 @@ internal sealed class ObjectPath
                 problem = "a template reaches only its own objects, by relative paths";
                 return null;
             }
-            var top = roots.FirstOrDefault(r => r.Name == Segments[0]);
+            var top = Named(roots, Segments[0]);
             if (top == null)
             {
                 problem = $"no top object is named \"{Segments[0]}\"";
@@ -79,7 +82,7 @@ internal sealed class ObjectPath
                 chain.RemoveAt(chain.Count - 1);
                 continue;
             }
-            var next = chain[^1].PathChildren.FirstOrDefault(c => c.Name == segment);
+            var next = ChildNamed(chain[^1], segment);
             if (next == null)
             {
                 problem = $"\"{chain[^1].Name}\" has no child named \"{segment}\"";
@@ -88,6 +91,21 @@ internal sealed class ObjectPath
             chain.Add(next);
         }
         return chain;
+    }
+
+    private static ObjectNode? Named(IReadOnlyList<ObjectNode> nodes, string name)
+    {
+        for (var i = 0; i < nodes.Count; i++)
+            if (nodes[i].Name == name)
+                return nodes[i];
+        return null;
+    }
+
+    private static ObjectNode? ChildNamed(ObjectNode node, string name)
+    {
+        if (node.Template != null && ChildNamed(node.Template.Root, name) is { } inherited)
+            return inherited;
+        return Named(node.Children, name);
     }
 
     /// <summary>Follows a checked path through built objects.</summary>

@@ -1,4 +1,3 @@
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -25,7 +24,7 @@ internal sealed class ObjectReader
     }
 
     /// <summary>Reads a scene file's <c>objects:</c> list.</summary>
-    public List<ObjectNode> ReadScene(YamlNode? root)
+    public List<ObjectNode> ReadScene(ContentNode? root)
     {
         if (root == null)
             throw SourceMark.StartOf(_file).Error("found an empty file; expected a scene with objects:");
@@ -44,7 +43,7 @@ internal sealed class ObjectReader
     }
 
     /// <summary>Reads a template file: one object, named after the file unless it says otherwise.</summary>
-    public ObjectNode ReadTemplate(YamlNode? root, string defaultName)
+    public ObjectNode ReadTemplate(ContentNode? root, string defaultName)
     {
         if (root == null)
             throw SourceMark.StartOf(_file).Error("found an empty file; expected a template object with name, components and children");
@@ -54,11 +53,11 @@ internal sealed class ObjectReader
         return node;
     }
 
-    public ObjectNode ReadObject(YamlNode node, string defaultName = "GameObject")
+    public ObjectNode ReadObject(ContentNode node, string defaultName = "GameObject")
     {
         var mapping = YamlNodes.Mapping(_file, node, "an object (a mapping with name, components, children ...)");
         var mark = SourceMark.Of(_file, node);
-        YamlNode? templateNode = null;
+        ContentNode? templateNode = null;
         foreach (var (keyNode, value) in mapping.Children)
         {
             var key = YamlNodes.Key(_file, keyNode);
@@ -79,7 +78,7 @@ internal sealed class ObjectReader
         return result;
     }
 
-    private void ReadKey(ObjectNode result, string key, YamlNode keyNode, YamlNode value)
+    private void ReadKey(ObjectNode result, string key, ContentNode keyNode, ContentNode value)
     {
         switch (key)
         {
@@ -132,7 +131,7 @@ internal sealed class ObjectReader
         }
     }
 
-    private string ReadName(YamlNode value)
+    private string ReadName(ContentNode value)
     {
         var name = YamlNodes.Scalar(_file, value, "an object name");
         if (name.Length == 0 || name.Contains('/') || name is "." or "..")
@@ -140,18 +139,18 @@ internal sealed class ObjectReader
         return name;
     }
 
-    private void NotOnInstance(ObjectNode result, YamlNode keyNode, string key)
+    private void NotOnInstance(ObjectNode result, ContentNode keyNode, string key)
     {
         if (result.Template != null)
             throw SourceMark.Of(_file, keyNode).Error($"found {key} on a template instance; expected overrides: {{ Component: {{ field: value }} }}");
     }
 
-    private ComponentNode ReadComponent(YamlNode item)
+    private ComponentNode ReadComponent(ContentNode item)
     {
         string name;
-        YamlNode nameNode;
-        YamlMappingNode? fields = null;
-        if (item is YamlScalarNode)
+        ContentNode nameNode;
+        MappingNode? fields = null;
+        if (item is ScalarNode)
         {
             nameNode = item;
             name = YamlNodes.Scalar(_file, item, "a component name");
@@ -172,7 +171,7 @@ internal sealed class ObjectReader
         return new ComponentNode(SourceMark.Of(_file, nameNode), type, fields);
     }
 
-    private void ReadOverrides(ObjectNode result, YamlNode value)
+    private void ReadOverrides(ObjectNode result, ContentNode value)
     {
         if (YamlNodes.IsNull(value))
             return;

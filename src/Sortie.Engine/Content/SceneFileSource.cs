@@ -1,5 +1,4 @@
 using Sortie.Engine.Scenes;
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -30,7 +29,7 @@ public sealed class SceneFileSource : SceneSource
     /// <summary>Reads <paramref name="text"/> as if it were this scene's file.</summary>
     internal ScenePlan PrepareText(string text) => PrepareFrom(ContentYaml.LoadText(text, FilePath));
 
-    private ScenePlan PrepareFrom(YamlNode? root)
+    private ScenePlan PrepareFrom(ContentNode? root)
     {
         var reader = new ObjectReader(FilePath, _library, _library.TemplateForInstance);
         var tops = reader.ReadScene(root);

@@ -1,8 +1,8 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Events;
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.Engine.Content;
 
@@ -15,7 +15,10 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal static class ValueReader
 {
-    public static ValuePlan Read(YamlNode node, Type type, in ValueContext context)
+    // Names and values in the same order, looked up once per enum rather than once per value read.
+    private static readonly ConcurrentDictionary<Type, (string[] Names, Array Values)> s_enums = new();
+
+    public static ValuePlan Read(ContentNode node, Type type, in ValueContext context)
     {
         var file = context.File;
         if (YamlNodes.IsNull(node))
@@ -83,7 +86,7 @@ internal static class ValueReader
         return $"a value of type {type.Name}";
     }
 
-    public static bool ReadBool(string file, YamlNode node) =>
+    public static bool ReadBool(string file, ContentNode node) =>
         YamlNodes.Scalar(file, node, "true or false") switch
         {
             "true" or "True" or "TRUE" => true,
@@ -91,32 +94,32 @@ internal static class ValueReader
             _ => throw Wrong(file, node, typeof(bool)),
         };
 
-    public static int ReadInt(string file, YamlNode node) =>
+    public static int ReadInt(string file, ContentNode node) =>
         int.TryParse(YamlNodes.Scalar(file, node, "a whole number"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw Wrong(file, node, typeof(int));
 
-    public static double ReadNumber(string file, YamlNode node) =>
+    public static double ReadNumber(string file, ContentNode node) =>
         double.TryParse(YamlNodes.Scalar(file, node, "a number"), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) &&
         double.IsFinite(value) && Math.Abs(value) <= float.MaxValue
             ? value
             : throw SourceMark.Of(file, node).Error($"found {YamlNodes.Describe(node)}; expected a finite number");
 
-    public static Vector3 ReadVector3(string file, YamlNode node)
+    public static Vector3 ReadVector3(string file, ContentNode node)
     {
         var v = ReadNumbers(file, node, 3, 3, "[x, y, z]");
         return new Vector3(v[0], v[1], v[2]);
     }
 
-    public static Quaternion ReadRotation(string file, YamlNode node)
+    public static Quaternion ReadRotation(string file, ContentNode node)
     {
         var v = ReadNumbers(file, node, 3, 3, "Euler angles in degrees [x, y, z]");
         return EulerAngles.ToQuaternion(new Vector3(v[0], v[1], v[2]));
     }
 
-    public static Color ReadColor(string file, YamlNode node)
+    public static Color ReadColor(string file, ContentNode node)
     {
-        if (node is YamlScalarNode)
+        if (node is ScalarNode)
             return Color.TryParseHex(YamlNodes.Scalar(file, node, Expected(typeof(Color))), out var hex)
                 ? hex
                 : throw Wrong(file, node, typeof(Color));
@@ -124,19 +127,20 @@ internal static class ValueReader
         return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
     }
 
-    private static object ReadEnum(string file, YamlNode node, Type type)
+    private static object ReadEnum(string file, ContentNode node, Type type)
     {
         var text = YamlNodes.Scalar(file, node, Expected(type));
-        foreach (var name in Enum.GetNames(type))
-            if (name == text)
-                return Enum.Parse(type, name);
-        foreach (var name in Enum.GetNames(type))
-            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
-                return Enum.Parse(type, name);
+        var (names, values) = s_enums.GetOrAdd(type, static t => (Enum.GetNames(t), Enum.GetValues(t)));
+        for (var i = 0; i < names.Length; i++)
+            if (names[i] == text)
+                return values.GetValue(i)!;
+        for (var i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], text, StringComparison.OrdinalIgnoreCase))
+                return values.GetValue(i)!;
         throw Wrong(file, node, type);
     }
 
-    private static float[] ReadNumbers(string file, YamlNode node, int min, int max, string expected)
+    private static float[] ReadNumbers(string file, ContentNode node, int min, int max, string expected)
     {
         var sequence = YamlNodes.Sequence(file, node, expected);
         if (sequence.Children.Count < min || sequence.Children.Count > max)
@@ -147,7 +151,7 @@ internal static class ValueReader
         return numbers;
     }
 
-    private static Asset ReadAsset(YamlNode node, Type type, in ValueContext context)
+    private static Asset ReadAsset(ContentNode node, Type type, in ValueContext context)
     {
         var kind = AssetKinds.NameOf(type);
         var name = YamlNodes.Scalar(context.File, node, $"the name of a {kind}");
@@ -155,9 +159,9 @@ internal static class ValueReader
                throw SourceMark.Of(context.File, node).Error($"found no {kind} named \"{name}\"; expected a {kind} described in the assets");
     }
 
-    private static ValuePlan ReadObject(YamlNode node, in ValueContext context)
+    private static ValuePlan ReadObject(ContentNode node, in ValueContext context)
     {
-        if (node is YamlMappingNode mapping)
+        if (node is MappingNode mapping)
         {
             if (mapping.Children.Count != 1 || YamlNodes.Key(context.File, mapping.Children[0].Key) != "template")
                 throw SourceMark.Of(context.File, node).Error("found a mapping; expected an object path or { template: NAME }");
@@ -170,7 +174,7 @@ internal static class ValueReader
         return new ObjectReference(ReadPath(node, context, out _));
     }
 
-    private static ValuePlan ReadComponent(YamlNode node, Type type, in ValueContext context)
+    private static ValuePlan ReadComponent(ContentNode node, Type type, in ValueContext context)
     {
         var path = ReadPath(node, context, out var target);
         if (!Carries(target, type))
@@ -179,7 +183,7 @@ internal static class ValueReader
     }
 
     /// <summary>Reads and checks a path; <paramref name="target"/> is the object it leads to.</summary>
-    public static ObjectPath ReadPath(YamlNode node, in ValueContext context, out ObjectNode target)
+    public static ObjectPath ReadPath(ContentNode node, in ValueContext context, out ObjectNode target)
     {
         var text = YamlNodes.Scalar(context.File, node, "an object path");
         var path = ObjectPath.Parse(text) ??
@@ -198,7 +202,7 @@ internal static class ValueReader
         return node.BuiltComponents.Any(c => type.IsAssignableFrom(c.Type));
     }
 
-    private static ValuePlan[] ReadItems(YamlNode node, Type elementType, in ValueContext context)
+    private static ValuePlan[] ReadItems(ContentNode node, Type elementType, in ValueContext context)
     {
         var sequence = YamlNodes.Sequence(context.File, node, $"a list of {Expected(elementType)}");
         var items = new ValuePlan[sequence.Children.Count];
@@ -207,6 +211,6 @@ internal static class ValueReader
         return items;
     }
 
-    private static ContentException Wrong(string file, YamlNode node, Type type) =>
+    private static ContentException Wrong(string file, ContentNode node, Type type) =>
         SourceMark.Of(file, node).Error($"found {YamlNodes.Describe(node)}; expected {Expected(type)}");
 }
