@@ -12,6 +12,9 @@ public sealed class ContentErrorTests
     public static TheoryData<string, (string Path, string Text)[], string, int, int, string> Cases => new()
     {
         { "yaml syntax", [(Scene, "objects:\n  - name: A\n    tag: [x, y\n")], Scene, 4, 1, "YAML syntax error" },
+        { "key written twice", [(Scene, Obj("Probe: { count: 1, count: 2 }"))], Scene, 4, 28, "Duplicate key count" },
+        { "key written twice, once quoted", [(Scene, Obj("Probe: { count: 1, \"count\": 2 }"))], Scene, 4, 28, "Duplicate key count" },
+        { "key written twice in a long mapping", [(Scene, Obj("Probe: { a: 1, b: 1, c: 1, d: 1, e: 1, f: 1, g: 1, h: 1, i: 1, a: 2 }"))], Scene, 4, 72, "Duplicate key a" },
         { "unknown component", [(Scene, Obj("Nope: {}"))], Scene, 4, 9, "unknown component \"Nope\"" },
         { "unknown field", [(Scene, Obj("Probe: { nosuch: 1 }"))], Scene, 4, 18, "unknown field \"nosuch\" on Probe" },
         { "wrong type", [(Scene, Obj("Probe: { count: lots }"))], Scene, 4, 25, "expected a whole number" },
