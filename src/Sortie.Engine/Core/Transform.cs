@@ -23,6 +23,12 @@ public class Transform : Component
 
     public Transform? Parent { get; private set; }
 
+    /// <summary>
+    /// Goes up each time the cached world values stop being current. A reader that noted it
+    /// right after reading a world value knows, while it stays the same, that nothing moved.
+    /// </summary>
+    internal int PoseChanges { get; private set; }
+
     public IReadOnlyList<Transform> Children => _children;
 
     public int ChildCount => _children.Count;
@@ -239,6 +245,7 @@ public class Transform : Component
         if (_worldDirty)
             return;
         _worldDirty = true;
+        PoseChanges++;
         foreach (var child in _children)
             child.Invalidate();
     }

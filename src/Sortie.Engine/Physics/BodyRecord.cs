@@ -33,6 +33,9 @@ internal sealed class BodyRecord
 
     public Quaternion SyncedRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>The transform's <see cref="Transform.PoseChanges"/> when the synced pose was read from it; -1 when it was not.</summary>
+    public int SyncedPoseChanges { get; set; } = -1;
+
     /// <summary>Where a kinematic body is being driven to in the current step.</summary>
     public Vector3 TargetPosition { get; set; }
 

@@ -71,6 +71,12 @@ public abstract class Collider : Behaviour
 
     internal Quaternion PreviousPoseRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>For a static trigger, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
+    internal int PoseChangesSeen { get; set; } = -1;
+
+    /// <summary>The last trigger pass that found this mover resting, its overlaps standing as they were.</summary>
+    internal long RestingInPass { get; set; } = -1;
+
     /// <summary>Trigger overlaps this collider is part of.</summary>
     internal List<TriggerPair> Pairs { get; } = new();
 

@@ -114,6 +114,7 @@ public sealed partial class PhysicsWorld
         (kinematic ? _kinematics : _dynamics).Add(record);
         record.SyncedPosition = record.Jitter.Position;
         record.SyncedRotation = record.Jitter.Orientation;
+        record.SyncedPoseChanges = -1;
     }
 
     internal void Add(Joint joint)
@@ -256,6 +257,7 @@ public sealed partial class PhysicsWorld
             _triggerTree.AddProxy(proxy);
             if (home == null)
             {
+                collider.PoseChangesSeen = -1;
                 _staticTriggers.Add(collider);
                 _staticTriggersChanged = true;
             }

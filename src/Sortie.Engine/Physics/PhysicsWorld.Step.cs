@@ -55,13 +55,17 @@ public sealed partial class PhysicsWorld
     }
 
     // A script that places a dynamic body's object (a respawn, a teleport) wins over the simulation.
+    // An object whose transform has not changed since it was synced is passed over unread.
     private void TakeOverMovedDynamics()
     {
         foreach (var record in _dynamics)
         {
             var transform = record.Transform;
+            if (transform.PoseChanges == record.SyncedPoseChanges)
+                continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            record.SyncedPoseChanges = transform.PoseChanges;
             if (position == record.SyncedPosition && rotation == record.SyncedRotation)
                 continue;
             record.Jitter.Position = position;
@@ -139,6 +143,7 @@ public sealed partial class PhysicsWorld
                 continue;
             record.SyncedPosition = record.Transform.Position;
             record.SyncedRotation = record.Transform.Rotation;
+            record.SyncedPoseChanges = record.Transform.PoseChanges;
         }
     }
 

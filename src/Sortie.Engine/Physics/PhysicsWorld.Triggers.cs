@@ -19,10 +19,10 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
-    // This pass's movers sorted once while their poses are refreshed, so a scene of sleeping
-    // bodies costs the search only its awake ones, in the order of the movers list.
+    // This pass's movers that must look, in the order of the movers list, picked out while
+    // their poses are refreshed; the others are marked resting there, so a scene of sleeping
+    // bodies costs the search only its awake ones.
     private readonly List<Collider> _lookingMovers = new();
-    private readonly List<Collider> _restingMovers = new();
 
     // Pairs over in this step may still be named by a queued call; they are free for reuse
     // only once the calls have gone out, so steady play makes no new pairs.
@@ -41,22 +41,11 @@ public sealed partial class PhysicsWorld
 
     private void FindTriggerOverlaps()
     {
-        RefreshTriggerPoses();
         var pass = StepCount;
-        if (_staticTriggersChanged)
-        {
-            foreach (var mover in _movers)
-                Look(mover, pass);
-        }
-        else
-        {
-            foreach (var mover in _restingMovers)
-            foreach (var pair in mover.Pairs)
-                pair.SeenInPass = pass;
-            foreach (var mover in _lookingMovers)
-                Look(mover, pass);
-        }
-        _restingMovers.Clear();
+        RefreshTriggerPoses(pass);
+        var everyoneLooks = _staticTriggersChanged;
+        foreach (var mover in everyoneLooks ? _movers : _lookingMovers)
+            Look(mover, pass);
         _lookingMovers.Clear();
 
         _staticTriggersChanged = false;
@@ -71,7 +60,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _livePairs.Count; i++)
         {
             var pair = _livePairs[i];
-            if (pair.SeenInPass == pass)
+            if (pair.SeenInPass == pass || (!everyoneLooks && (pair.First.RestingInPass == pass || pair.Second.RestingInPass == pass)))
             {
                 _livePairs[kept++] = pair;
                 continue;
@@ -104,7 +93,7 @@ public sealed partial class PhysicsWorld
                 Consider(mover, solid, pass);
     }
 
-    private void RefreshTriggerPoses()
+    private void RefreshTriggerPoses(long pass)
     {
         foreach (var mover in _movers)
         {
@@ -113,8 +102,7 @@ public sealed partial class PhysicsWorld
             {
                 mover.PreviousPosePosition = mover.PosePosition;
                 mover.PreviousPoseRotation = mover.PoseRotation;
-                if (mover.Pairs.Count > 0)
-                    _restingMovers.Add(mover);
+                mover.RestingInPass = pass;
                 continue;
             }
             var pose = PoseOf(mover);
@@ -125,20 +113,19 @@ public sealed partial class PhysicsWorld
             if (mover.Proxy is { } proxy)
                 MoveProxy(mover, proxy);
             if (asleep && mover.PreviousPosePosition == mover.PosePosition)
-            {
-                if (mover.Pairs.Count > 0)
-                    _restingMovers.Add(mover);
-            }
+                mover.RestingInPass = pass;
             else
-            {
                 _lookingMovers.Add(mover);
-            }
         }
         foreach (var trigger in _staticTriggers)
         {
-            var pose = PoseOf(trigger);
             trigger.PreviousPosePosition = trigger.PosePosition;
             trigger.PreviousPoseRotation = trigger.PoseRotation;
+            var transform = trigger.Transform;
+            if (transform.PoseChanges == trigger.PoseChangesSeen)
+                continue;
+            var pose = PoseOf(trigger);
+            trigger.PoseChangesSeen = transform.PoseChanges;
             if (pose.Position == trigger.PosePosition && pose.Rotation == trigger.PoseRotation)
                 continue;
             trigger.PosePosition = pose.Position;

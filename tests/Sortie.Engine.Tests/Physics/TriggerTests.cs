@@ -185,6 +185,7 @@ public class TriggerTests
     {
         { "nothing changes", (_, _) => { }, ["enter Ball"] },
         { "the zone is moved away", (zone, _) => zone.Transform.Position = new Vector3(10, 1, 0), ["enter Ball", "exit Ball"] },
+        { "the zone's centre is moved just off the ball", (zone, _) => zone.GetComponent<BoxCollider>()!.Center = new Vector3(1.4f, 0, 1.4f), ["enter Ball", "exit Ball"] },
         { "the ball is put elsewhere", (_, ball) => ball.Transform.Position = new Vector3(10, 0.5f, 0), ["enter Ball", "exit Ball"] },
     };
 
