@@ -45,10 +45,10 @@ public static class PhysicsBench
                 raw.Frame();
             }
 
-            var engineTimes = new List<double>();
-            var rawTimes = new List<double>();
+            // The clock and the lists are made up front, so that only the engine's own allocation is counted.
+            var engineTimes = new List<double>(Blocks);
+            var rawTimes = new List<double>(Blocks);
             long allocated = 0;
-            // Made once, so that the clock's own allocation is not counted against the engine.
             var clock = new Stopwatch();
             for (var block = 0; block < Blocks; block++)
             {
@@ -56,8 +56,9 @@ public static class PhysicsBench
                 clock.Restart();
                 for (var i = 0; i < FramesPerBlock; i++)
                     world.Tick(FrameSeconds);
-                engineTimes.Add(clock.Elapsed.TotalMicroseconds / FramesPerBlock);
+                var elapsed = clock.Elapsed;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                engineTimes.Add(elapsed.TotalMicroseconds / FramesPerBlock);
 
                 clock.Restart();
                 for (var i = 0; i < FramesPerBlock; i++)
