@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortie.Engine.Input;
 
 namespace Sortie.AdSdk;
 
@@ -6,9 +7,10 @@ namespace Sortie.AdSdk;
 /// Every ad on the screen, for the host to draw and to feed input to: the banners in their
 /// slots and at most one full-screen ad, with the full-screen ads shown meanwhile waiting
 /// their turn. While a full-screen ad is up it takes every press, and the game beneath
-/// must get none. Main thread only.
+/// gets none: the world's input reads empty to the game, whatever feeds it (window,
+/// input script or test). Main thread only.
 /// </summary>
-public sealed class AdOverlays
+public sealed class AdOverlays : IInputCapture
 {
     private readonly AdSimulation _simulation;
     private readonly List<AdOverlay> _banners = new();
@@ -24,6 +26,8 @@ public sealed class AdOverlays
 
     /// <summary>True while a full-screen ad is up: presses go to it, not to the game.</summary>
     public bool CapturesInput => Current != null;
+
+    public string Name => "a full-screen advert";
 
     /// <summary>
     /// A press at <paramref name="point"/> on a screen of <paramref name="screen"/> (both in

@@ -14,6 +14,11 @@ namespace Sortie.AdSdk;
 /// on the main thread, during that step; endings of shows are reported at the next step,
 /// never inside the call that showed the ad.
 /// </para>
+/// <para>
+/// Its overlays capture the world's input while a full-screen ad is up. The input step
+/// takes the back key, from a frame the ad held since the snapshot, so the game never sees
+/// the press that closed it; the rest of the frame stays held as well.
+/// </para>
 /// </summary>
 public sealed class AdSimulation : WorldSystem
 {
@@ -38,6 +43,7 @@ public sealed class AdSimulation : WorldSystem
         // A stream of its own, so that adverts do not shift the game's random numbers.
         _random = new SeededRandom(unchecked((int)world.Random.NextUInt()));
         Overlays = new AdOverlays(this);
+        world.Input.AddCapture(Overlays);
     }
 
     /// <summary>Adds the networks to <paramref name="world"/>; once per world.</summary>
@@ -83,12 +89,17 @@ public sealed class AdSimulation : WorldSystem
         return _forcedNetworks.TryGetValue(network, out var all) ? all : null;
     }
 
+    /// <summary>Frame step 1, so the ad is down before anything of the frame asks whether it is up.</summary>
+    public override void ReadInput()
+    {
+        if (_world.Input.GetCapturedKeyDown(Key.Escape))
+            Overlays.Back();
+    }
+
     /// <summary>Frame step 6, on the frame's real time.</summary>
     public override void Animate(float deltaTime)
     {
         var seconds = _world.Time.UnscaledDeltaTime;
-        if (Overlays.Current != null && _world.Input.GetKeyDown(Key.Escape))
-            Overlays.Back();
         DeliverEndings();
         AdvanceLoads(seconds);
         Overlays.Advance(seconds);

@@ -8,8 +8,9 @@ public sealed partial class World
     /// Runs one frame. The order, which every behaviour may rely on (within each step,
     /// behaviours run in creation order):
     /// <list type="number">
-    /// <item>input snapshot from the host; time advanced by <paramref name="realSeconds"/>; the systems'
-    /// input step (UI pointer routing, the player's actions);</item>
+    /// <item>input snapshot from the host, held back from the game whole if an input capture holds it;
+    /// time advanced by <paramref name="realSeconds"/>; the systems' input step (UI pointer routing,
+    /// the player's actions);</item>
     /// <item><c>Start</c> of every enabled behaviour that has not started yet (and of those the starts create);</item>
     /// <item>physics: for each fixed step of 0.02 game seconds (at most 8), every <c>FixedUpdate</c>,
     /// then the systems' fixed step (the physics step, then trigger and collision calls);</item>

@@ -8,6 +8,11 @@ namespace Sortie.Engine.Input;
 /// and released between two frames still counts as pressed in one frame. Positions are
 /// window pixels, origin top left, +Y down. Host-side setters may be called any time
 /// between frames on the main thread; readers see the snapshot.
+/// <para>
+/// While a registered <see cref="IInputCapture"/> holds the input, readers see a frame in
+/// which nothing is held, pressed, moved or turned and no pointer is down; only the cursor
+/// position, the screen size and the focus still read true.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
@@ -17,22 +22,60 @@ public sealed class InputState
     private readonly float[] _nextAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly float[] _axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly PointerTracker _pointers = new();
+    private readonly List<IInputCapture> _captures = new();
     private Vector2 _nextMousePosition;
     private Vector2 _pendingLook;
     private float _pendingScroll;
     private bool _mouseLeftHeldByHost;
+    private Vector2 _lookDelta;
+    private float _scrollDelta;
+
+    /// <summary>From now on <paramref name="capture"/> takes the input whenever it says it does.</summary>
+    public void AddCapture(IInputCapture capture)
+    {
+        if (!_captures.Contains(capture))
+            _captures.Add(capture);
+    }
+
+    public void RemoveCapture(IInputCapture capture) => _captures.Remove(capture);
+
+    /// <summary>
+    /// The capture that holds the input at this moment, if any, asked afresh: for input
+    /// applied between frames, such as a script's click, which lands before the next snapshot.
+    /// </summary>
+    public IInputCapture? Capture
+    {
+        get
+        {
+            foreach (var capture in _captures)
+                if (capture.CapturesInput)
+                    return capture;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether this frame's input belongs to a capture. It is decided at the snapshot, before
+    /// any system's input step, so a capture that lets go during the frame (an advert closed
+    /// by its back key) still keeps that frame's input, and that key, from the game; and the
+    /// order the systems were added in does not matter to it.
+    /// </summary>
+    public bool IsCaptured { get; private set; }
 
     /// <summary>Host side: the key is down from now on, or up.</summary>
     public void SetKey(Key key, bool down) => _keys.Set((int)key, down);
 
     /// <summary>Held during this frame.</summary>
-    public bool GetKey(Key key) => _keys.Held((int)key);
+    public bool GetKey(Key key) => !IsCaptured && _keys.Held((int)key);
 
     /// <summary>Went down in this frame.</summary>
-    public bool GetKeyDown(Key key) => _keys.Down((int)key);
+    public bool GetKeyDown(Key key) => !IsCaptured && _keys.Down((int)key);
 
     /// <summary>Went up in this frame.</summary>
-    public bool GetKeyUp(Key key) => _keys.Up((int)key);
+    public bool GetKeyUp(Key key) => !IsCaptured && _keys.Up((int)key);
+
+    /// <summary>Went down in a frame a capture holds: the key as the capture reads it, in the game's stead.</summary>
+    public bool GetCapturedKeyDown(Key key) => IsCaptured && _keys.Down((int)key);
 
     /// <summary>Host side: where the mouse cursor is. The left button also drives the pointer <see cref="Pointer.MouseId"/>.</summary>
     public void SetMousePosition(Vector2 position)
@@ -55,11 +98,11 @@ public sealed class InputState
     /// <summary>The cursor position this frame, in window pixels.</summary>
     public Vector2 MousePosition { get; private set; }
 
-    public bool GetMouseButton(MouseButton button) => _mouseButtons.Held((int)button);
+    public bool GetMouseButton(MouseButton button) => !IsCaptured && _mouseButtons.Held((int)button);
 
-    public bool GetMouseButtonDown(MouseButton button) => _mouseButtons.Down((int)button);
+    public bool GetMouseButtonDown(MouseButton button) => !IsCaptured && _mouseButtons.Down((int)button);
 
-    public bool GetMouseButtonUp(MouseButton button) => _mouseButtons.Up((int)button);
+    public bool GetMouseButtonUp(MouseButton button) => !IsCaptured && _mouseButtons.Up((int)button);
 
     /// <summary>
     /// Host side: raw relative mouse motion in pixels (it keeps coming while the cursor is
@@ -68,13 +111,13 @@ public sealed class InputState
     public void AddLookDelta(Vector2 pixels) => _pendingLook += pixels;
 
     /// <summary>Relative mouse motion of this frame in pixels, +X right, +Y down.</summary>
-    public Vector2 LookDelta { get; private set; }
+    public Vector2 LookDelta => IsCaptured ? Vector2.Zero : _lookDelta;
 
     /// <summary>Host side: wheel notches turned (positive away from the player); they add up until the frame.</summary>
     public void AddScroll(float notches) => _pendingScroll += notches;
 
     /// <summary>Wheel notches of this frame.</summary>
-    public float ScrollDelta { get; private set; }
+    public float ScrollDelta => IsCaptured ? 0 : _scrollDelta;
 
     /// <summary>Host side: a gamepad axis value; sticks are clamped to -1..1, triggers to 0..1.</summary>
     public void SetGamepadAxis(GamepadAxis axis, float value)
@@ -85,16 +128,16 @@ public sealed class InputState
         _nextAxes[(int)axis] = Math.Clamp(value, low, 1f);
     }
 
-    public float GetGamepadAxis(GamepadAxis axis) => _axes[(int)axis];
+    public float GetGamepadAxis(GamepadAxis axis) => IsCaptured ? 0 : _axes[(int)axis];
 
     /// <summary>Host side: a gamepad button is down from now on, or up.</summary>
     public void SetGamepadButton(GamepadButton button, bool down) => _padButtons.Set((int)button, down);
 
-    public bool GetGamepadButton(GamepadButton button) => _padButtons.Held((int)button);
+    public bool GetGamepadButton(GamepadButton button) => !IsCaptured && _padButtons.Held((int)button);
 
-    public bool GetGamepadButtonDown(GamepadButton button) => _padButtons.Down((int)button);
+    public bool GetGamepadButtonDown(GamepadButton button) => !IsCaptured && _padButtons.Down((int)button);
 
-    public bool GetGamepadButtonUp(GamepadButton button) => _padButtons.Up((int)button);
+    public bool GetGamepadButtonUp(GamepadButton button) => !IsCaptured && _padButtons.Up((int)button);
 
     /// <summary>Host side: a finger with id 0 or more is down at <paramref name="position"/>, moved there, or lifted there.</summary>
     public void SetTouch(int id, Vector2 position, bool down)
@@ -108,7 +151,7 @@ public sealed class InputState
     /// Fingers and the mouse's left button this frame, in the order they were first pressed.
     /// The list is reused from frame to frame; do not keep it.
     /// </summary>
-    public IReadOnlyList<Pointer> Pointers => _pointers.Frame;
+    public IReadOnlyList<Pointer> Pointers => IsCaptured ? [] : _pointers.Frame;
 
     /// <summary>
     /// Host side: the window gained or lost the keyboard focus. Losing it lets go of every
@@ -150,10 +193,12 @@ public sealed class InputState
         _padButtons.BeginFrame();
         Array.Copy(_nextAxes, _axes, _axes.Length);
         MousePosition = _nextMousePosition;
-        LookDelta = _pendingLook;
+        _lookDelta = _pendingLook;
         _pendingLook = Vector2.Zero;
-        ScrollDelta = _pendingScroll;
+        _scrollDelta = _pendingScroll;
         _pendingScroll = 0;
+        // Pointers keep being tracked under a capture, so one lifted meanwhile is not left held.
         _pointers.BeginFrame();
+        IsCaptured = Capture != null;
     }
 }

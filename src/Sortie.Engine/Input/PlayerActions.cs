@@ -7,7 +7,9 @@ namespace Sortie.Engine.Input;
 /// What the player asks for this frame: movement, look and the named actions, made in
 /// frame step 1 from the on-screen controls and from the keys, mouse and gamepad of the
 /// live <see cref="ControlsRoot"/>'s bindings. With no live controls root everything reads
-/// zero and released. A mouse press that landed on UI neither fires nor looks.
+/// zero and released, and so does every input, on-screen controls included, while an
+/// <see cref="IInputCapture"/> holds the frame's input. A mouse press that landed on UI
+/// neither fires nor looks.
 /// </summary>
 public sealed class PlayerActions
 {
@@ -39,8 +41,10 @@ public sealed class PlayerActions
         Array.Copy(_held, _wasHeld, _held.Length);
         Array.Clear(_held);
         ControlsActive = controls != null;
-        if (controls == null)
+        if (controls == null || input.IsCaptured)
         {
+            // Look dragged in before the capture must not jump the view once it lets go.
+            controls?.TakeLook();
             Move = Vector2.Zero;
             Look = Vector2.Zero;
             return;

@@ -13,6 +13,10 @@ namespace Sortie.Engine.UI;
 /// control another finger holds. A control that is not interactable still stops the
 /// pointer, so a locked panel shields what lies beneath it. The first live event system in
 /// a world is the one that routes.
+/// <para>
+/// While an <see cref="IInputCapture"/> holds the input nothing is routed: controls held
+/// when it came up are let go without a click, and a scripted click is refused.
+/// </para>
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
@@ -50,6 +54,8 @@ public sealed class EventSystem : Behaviour
     /// </summary>
     public string? Click(GameObject target)
     {
+        if (World.Input.Capture is { } capture)
+            return $"{target.Path} is beneath {capture.Name}, which takes the input";
         if (!target.ActiveInHierarchy || target.World != GameObject.World)
             return $"{target.Path} is not active";
         var control = FindTarget(target.Transform);
@@ -96,6 +102,11 @@ public sealed class EventSystem : Behaviour
 
     internal void Process(InputState input)
     {
+        if (input.IsCaptured)
+        {
+            LetGo();
+            return;
+        }
         var pointers = input.Pointers;
         var screen = input.ScreenSize;
         // Captures of pointers that ended last frame are dropped now, so IsPointerOverUi
@@ -141,6 +152,23 @@ public sealed class EventSystem : Behaviour
             capture.Target = target;
         _captures.Add(capture);
         capture.Target?.PointerDown(Event(pointer, capture, screen));
+    }
+
+    /// <summary>
+    /// Cancels every held press. The captures stay, without a control, so a pointer that went
+    /// down on UI still counts as over it, and neither fires nor looks, until it lifts.
+    /// </summary>
+    private void LetGo()
+    {
+        for (var i = 0; i < _captures.Count; i++)
+        {
+            if (LiveTarget(_captures[i].PointerId) is not { } held)
+                continue;
+            var capture = _captures[i];
+            capture.Target = null;
+            _captures[i] = capture;
+            held.Target!.PointerUp(new PointerEvent(held.PointerId, held.PressPosition, Vector2.Zero, held.PressPosition, World.Input.ScreenSize));
+        }
     }
 
     private void Release(Pointer pointer, Vector2 screen)

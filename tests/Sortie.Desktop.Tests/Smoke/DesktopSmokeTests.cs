@@ -10,10 +10,12 @@ public class DesktopSmokeTests
     {
         using var temp = new TempFolder();
         var script = temp.Write("click.txt", """
+            # the start-up splash holds the input until Escape takes it down once its countdown is over
+            170 press Escape
             # press the range's button through the event system, then read what its label shows
-            120 click /Canvas/Fire
-            121 print RangeButtonText.shown
-            121 print RangeButtonText.presses
+            180 click /Canvas/Fire
+            181 print RangeButtonText.shown
+            181 print RangeButtonText.presses
             """);
         var shot = temp.File("range.png");
 

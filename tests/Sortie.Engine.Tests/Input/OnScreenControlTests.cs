@@ -11,7 +11,7 @@ public class OnScreenControlTests
     /// Controls laid out like the game's: stick at the bottom left (centre 150,570, range 60),
     /// look area over the right half, fire button at (1100,500) 100x100 drawn over the look area.
     /// </summary>
-    private static (GameObject Controls, PlayerActions Actions) Controls(ModelWorld world)
+    internal static (GameObject Controls, PlayerActions Actions) Controls(ModelWorld world)
     {
         var canvas = ModelWorld.Canvas();
         var controls = ModelWorld.Rect("Controls", canvas.Transform, 0, 0, 1280, 720);
