@@ -25,7 +25,9 @@ public static class PhysicsBench
     private const int TriggerRows = 5;
     private const int MoversPerRow = 4;
     private const int RaysPerFrame = 200;
-    private const int WarmUpFrames = 600;
+    // Long enough (about two seconds) for the runtime to finish compiling the hot paths of both
+    // sides at full optimisation; a shorter warm-up measures the engine half in slow early code.
+    private const int WarmUpFrames = 12000;
     private const int FramesPerBlock = 600;
     private const int Blocks = 15;
 
