@@ -13,8 +13,11 @@ namespace Sortie.Bench;
 /// The test range with 50 soldiers fighting the player, headless at 60 fps: every soldier
 /// awake, moving, looking and shooting, the player sweeping automatic fire through them
 /// (soldiers and player are made too tough to die, so the fight stays the same size). The
-/// range's projectile launchers and its mine field are switched off.
-/// Figures: the median frame time, and managed bytes allocated per steady frame.
+/// range's mine field is switched off, as a mine goes off only once.
+/// Figures: the median frame time and managed bytes allocated per steady frame of the
+/// fight with every shot a ray cast, then the bytes per frame once more with the
+/// range's projectile launchers on and its guard firing bullets, which are objects made
+/// and destroyed all the time.
 /// </summary>
 public static class KitBench
 {
@@ -24,6 +27,16 @@ public static class KitBench
     private const int MeasuredFrames = 3000;
 
     public static void Run()
+    {
+        var (frameMs, allocated, fighting) = Measure(projectiles: false);
+        BenchReport.Figure("kit-frame-ms", frameMs, "ms");
+        BenchReport.Figure("kit-frame-alloc", allocated, "B");
+        BenchReport.Figure("kit-soldiers-fighting", fighting, "soldiers");
+        var (_, withProjectiles, _) = Measure(projectiles: true);
+        BenchReport.Figure("kit-projectiles-frame-alloc", withProjectiles, "B");
+    }
+
+    private static (double FrameMs, double BytesPerFrame, int Fighting) Measure(bool projectiles)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sortie-bench-" + Guid.NewGuid().ToString("N"));
         try
@@ -35,7 +48,7 @@ public static class KitBench
             library.RegisterScenes(world.Scenes);
             world.Scenes.LoadSceneNow(2);
             world.Tick(FrameSeconds);
-            var player = Arm(world, library);
+            var player = Arm(world, library, projectiles);
             var rifle = player.GetComponent<WeaponSwitcher>()!.Current!;
 
             var times = new List<double>(MeasuredFrames);
@@ -59,10 +72,8 @@ public static class KitBench
             foreach (var enemy in EnemyRegistry.Of(world).Live)
                 if (enemy.GetComponent<SoldierBrain>() is { IsAlert: true })
                     awake++;
-            BenchReport.Figure("kit-frame-ms", BenchReport.Median(times), "ms");
-            BenchReport.Figure("kit-frame-alloc", (double)allocated / MeasuredFrames, "B");
-            BenchReport.Figure("kit-soldiers-fighting", awake, "soldiers");
             world.Dispose();
+            return (BenchReport.Median(times), (double)allocated / MeasuredFrames, awake);
         }
         finally
         {
@@ -70,16 +81,23 @@ public static class KitBench
         }
     }
 
-    /// <summary>Puts the rifle in the player's hands with the trigger held, and 50 awake soldiers round it.</summary>
-    private static PlayerController Arm(World world, ContentLibrary library)
+    /// <summary>
+    /// Puts the rifle in the player's hands with the trigger held, and 50 awake soldiers round
+    /// it; without <paramref name="projectiles"/>, the launchers are off and the range's
+    /// soldiers shoot ray casts.
+    /// </summary>
+    private static PlayerController Arm(World world, ContentLibrary library, bool projectiles)
     {
         world.Find("Controls", includeInactive: true)!.SetActive(true);
-        // The range's projectile showcase makes and destroys objects all the time, and a mine
-        // goes off only once; neither is the steady fight being measured.
-        world.Find("Launchers")?.SetActive(false);
         world.Find("Minefield")?.SetActive(false);
+        if (!projectiles)
+            world.Find("Launchers")?.SetActive(false);
         foreach (var enemy in EnemyRegistry.Of(world).Live)
+        {
             enemy.HitPoints = 1e9f;
+            if (!projectiles && enemy.GetComponent<SoldierBrain>() is { } brain)
+                brain.Projectile = null;
+        }
         var player = world.Find("FPS Player")!.GetComponent<PlayerController>()!;
         player.GetComponent<WeaponSwitcher>()!.SelectOwned(1);
         world.Input.SetMouseButton(MouseButton.Left, true);

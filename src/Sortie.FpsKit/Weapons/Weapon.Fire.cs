@@ -14,6 +14,7 @@ public partial class Weapon
     private const float ShellLifetime = 1.5f;
     private const float TracerLifetime = 0.06f;
     private const float ImpactLifetime = 8f;
+    private const int TracedPellets = 3;
 
     /// <summary>
     /// Fires once if the weapon can now: the fire interval has passed, it is not reloading
@@ -73,7 +74,7 @@ public partial class Weapon
                 if (result == HitTarget.Scenery && ImpactMark != null)
                     Spawn(ImpactMark, hit.Point + hit.Normal * 0.01f, Facing(hit.Normal), ImpactLifetime);
             }
-            if (Tracer != null && i < 3)
+            if (Tracer != null && i < TracedPellets)
                 SpawnTracer(muzzle, end);
         }
         AfterShot(muzzle, forward);
@@ -152,6 +153,29 @@ public partial class Weapon
         var tracer = Spawn(Tracer!, (from + to) / 2, Facing(to - from), TracerLifetime);
         var scale = Tracer!.Transform.LocalScale;
         tracer.Transform.LocalScale = new Vector3(scale.X, scale.Y, length);
+    }
+
+    /// <summary>
+    /// Has the pool make, before the first shot, every effect copy that steady fire keeps
+    /// showing at once: one per shot (per pellet for the shot's own marks) within an
+    /// effect's lifetime (tracers only for the first pellets), and one more for a shot that lands in the frame the oldest expires.
+    /// </summary>
+    private void ReserveEffects()
+    {
+        if (IsMelee || FireRate <= 0)
+            return;
+        var pool = EffectPool.Of(World);
+        var pellets = Math.Max(1, Pellets);
+        ReserveEffect(pool, MuzzleFlash, FlashLifetime, 1);
+        ReserveEffect(pool, Shell, ShellLifetime, 1);
+        ReserveEffect(pool, Tracer, TracerLifetime, Math.Min(pellets, TracedPellets));
+        ReserveEffect(pool, ImpactMark, ImpactLifetime, pellets);
+    }
+
+    private void ReserveEffect(EffectPool pool, GameObject? template, float lifetime, int perShot)
+    {
+        if (template != null)
+            pool.Reserve(template, perShot * ((int)MathF.Ceiling(lifetime * FireRate) + 2));
     }
 
     private GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation, float lifetime) =>

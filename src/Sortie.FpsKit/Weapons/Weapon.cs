@@ -117,7 +117,11 @@ public partial class Weapon : Behaviour
         _cycle.ReloadDuration = ReloadTime;
     }
 
-    protected override void Start() => _actions = PlayerActions.Of(World);
+    protected override void Start()
+    {
+        _actions = PlayerActions.Of(World);
+        ReserveEffects();
+    }
 
     protected override void OnDisable()
     {
