@@ -74,8 +74,11 @@ public abstract class Collider : Behaviour
     /// <summary>For a static trigger, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
     internal int PoseChangesSeen { get; set; } = -1;
 
-    /// <summary>The last trigger pass that found this mover resting, its overlaps standing as they were.</summary>
-    internal long RestingInPass { get; set; } = -1;
+    /// <summary>The last trigger pass in which this collider searched around itself, so that its unfound overlaps ended.</summary>
+    internal long LookedInPass { get; set; } = -1;
+
+    /// <summary>Placed or moved since its last search: it looks in the next pass even if its body sleeps.</summary>
+    internal bool SearchPending { get; set; }
 
     /// <summary>Trigger overlaps this collider is part of.</summary>
     internal List<TriggerPair> Pairs { get; } = new();

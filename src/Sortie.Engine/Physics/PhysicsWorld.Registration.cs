@@ -259,7 +259,6 @@ public sealed partial class PhysicsWorld
             {
                 collider.PoseChangesSeen = -1;
                 _staticTriggers.Add(collider);
-                _staticTriggersChanged = true;
             }
         }
         else
@@ -272,6 +271,7 @@ public sealed partial class PhysicsWorld
             if (home.Rigidbody is { } rigidbody)
                 home.Jitter.SetMassInertia(rigidbody.Mass);
         }
+        collider.SearchPending = true;
         if (collider.IsMover)
             _movers.Add(collider);
     }

@@ -4,9 +4,12 @@ using Jitter2.LinearMath;
 
 namespace Sortie.Engine.Physics;
 
-// Trigger overlaps. Each step every collider that moves with a body (a Rigidbody or a
-// character controller) looks along the path it took since the last step for triggers,
-// and a trigger that moves with a body also for solid colliders. A pair found overlapping
+// Trigger overlaps. Each step every collider that moved since the last step looks along
+// its path: one on a body (a Rigidbody or a character controller) for triggers, a trigger
+// also for solid colliders, and a trigger without a body, moved by a script, for colliders
+// on bodies. A collider that has not moved looks for nothing, and a pair neither of whose
+// sides looked stands as it was, so that a sleeping scene costs the search nothing while
+// anything moving over, off or around a sleeping body is still found. A pair found overlapping
 // at the end of the step begins or goes on; a pair found only along the path (a fast body
 // through a thin trigger) gets its enter and exit in the same step; a pair no longer found
 // ends. The calls are collected first and sent afterwards, so that behaviours switching
@@ -19,18 +22,15 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
-    // This pass's movers that must look, in the order of the movers list, picked out while
-    // their poses are refreshed; the others are marked resting there, so a scene of sleeping
-    // bodies costs the search only its awake ones.
+    // This pass's colliders that must look, picked out while their poses are refreshed, in
+    // the order of the movers and static triggers lists, so calls go out in the same order every run.
     private readonly List<Collider> _lookingMovers = new();
+    private readonly List<Collider> _lookingTriggers = new();
 
     // Pairs over in this step may still be named by a queued call; they are free for reuse
     // only once the calls have gone out, so steady play makes no new pairs.
     private readonly List<TriggerPair> _endedPairs = new();
     private readonly Stack<TriggerPair> _sparePairs = new();
-
-    // A new or moved static trigger can reach a resting body, which otherwise need not look again.
-    private bool _staticTriggersChanged = true;
 
     private enum TriggerCall
     {
@@ -43,12 +43,13 @@ public sealed partial class PhysicsWorld
     {
         var pass = StepCount;
         RefreshTriggerPoses(pass);
-        var everyoneLooks = _staticTriggersChanged;
-        foreach (var mover in everyoneLooks ? _movers : _lookingMovers)
+        foreach (var mover in _lookingMovers)
             Look(mover, pass);
         _lookingMovers.Clear();
+        foreach (var trigger in _lookingTriggers)
+            Look(trigger, pass);
+        _lookingTriggers.Clear();
 
-        _staticTriggersChanged = false;
         foreach (var crossing in _crossings)
         {
             _pairs.Remove(Key(crossing.First, crossing.Second));
@@ -60,7 +61,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _livePairs.Count; i++)
         {
             var pair = _livePairs[i];
-            if (pair.SeenInPass == pass || (!everyoneLooks && (pair.First.RestingInPass == pass || pair.Second.RestingInPass == pass)))
+            if (pair.SeenInPass == pass || (pair.First.LookedInPass != pass && pair.Second.LookedInPass != pass))
             {
                 _livePairs[kept++] = pair;
                 continue;
@@ -75,7 +76,10 @@ public sealed partial class PhysicsWorld
         _livePairs.RemoveRange(kept, _livePairs.Count - kept);
     }
 
-    /// <summary>Searches the path the mover took for triggers and, if it is a trigger itself, for solids.</summary>
+    /// <summary>
+    /// Searches the path the collider took for triggers and, if it is a trigger itself, for solids.
+    /// Every overlap the collider can be part of is within that search, so a pair of it not found ends.
+    /// </summary>
     private void Look(Collider mover, long pass)
     {
         var box = SweptBounds(mover);
@@ -97,12 +101,11 @@ public sealed partial class PhysicsWorld
     {
         foreach (var mover in _movers)
         {
-            var asleep = IsAsleep(mover);
-            if (asleep && mover.PreviousPosePosition == mover.PosePosition)
+            var resting = IsAsleep(mover) && !mover.SearchPending;
+            if (resting && mover.PreviousPosePosition == mover.PosePosition)
             {
                 mover.PreviousPosePosition = mover.PosePosition;
                 mover.PreviousPoseRotation = mover.PoseRotation;
-                mover.RestingInPass = pass;
                 continue;
             }
             var pose = PoseOf(mover);
@@ -112,26 +115,34 @@ public sealed partial class PhysicsWorld
             mover.PoseRotation = pose.Rotation;
             if (mover.Proxy is { } proxy)
                 MoveProxy(mover, proxy);
-            if (asleep && mover.PreviousPosePosition == mover.PosePosition)
-                mover.RestingInPass = pass;
-            else
-                _lookingMovers.Add(mover);
+            if (resting && mover.PreviousPosePosition == mover.PosePosition)
+                continue;
+            mover.SearchPending = false;
+            mover.LookedInPass = pass;
+            _lookingMovers.Add(mover);
         }
         foreach (var trigger in _staticTriggers)
         {
             trigger.PreviousPosePosition = trigger.PosePosition;
             trigger.PreviousPoseRotation = trigger.PoseRotation;
             var transform = trigger.Transform;
-            if (transform.PoseChanges == trigger.PoseChangesSeen)
+            if (transform.PoseChanges != trigger.PoseChangesSeen)
+            {
+                var pose = PoseOf(trigger);
+                trigger.PoseChangesSeen = transform.PoseChanges;
+                if (pose.Position != trigger.PosePosition || pose.Rotation != trigger.PoseRotation)
+                {
+                    trigger.PosePosition = pose.Position;
+                    trigger.PoseRotation = pose.Rotation;
+                    MoveProxy(trigger, trigger.Proxy!);
+                    trigger.SearchPending = true;
+                }
+            }
+            if (!trigger.SearchPending)
                 continue;
-            var pose = PoseOf(trigger);
-            trigger.PoseChangesSeen = transform.PoseChanges;
-            if (pose.Position == trigger.PosePosition && pose.Rotation == trigger.PoseRotation)
-                continue;
-            trigger.PosePosition = pose.Position;
-            trigger.PoseRotation = pose.Rotation;
-            MoveProxy(trigger, trigger.Proxy!);
-            _staticTriggersChanged = true;
+            trigger.SearchPending = false;
+            trigger.LookedInPass = pass;
+            _lookingTriggers.Add(trigger);
         }
     }
 
@@ -160,6 +171,9 @@ public sealed partial class PhysicsWorld
     private void Consider(Collider mover, Collider other, long pass)
     {
         if (ReferenceEquals(mover, other) || (other.Home != null && other.Home == mover.Home))
+            return;
+        // Two colliders without a moving body are level geometry, which has no overlaps to report.
+        if (!mover.IsMover && !other.IsMover)
             return;
         if (!Layers.Collides(mover.GameObject.Layer, other.GameObject.Layer))
             return;
