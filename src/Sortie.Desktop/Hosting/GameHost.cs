@@ -54,7 +54,8 @@ public static class GameHost
             Log = log,
             Device = device,
             Seed = options.Seed,
-            DeterministicLoads = options.Headless,
+            // A scripted run must take the same frames every time, window or not.
+            DeterministicLoads = options.Headless || options.InputPath != null,
         });
         var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
