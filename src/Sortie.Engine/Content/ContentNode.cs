@@ -9,11 +9,16 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal abstract class ContentNode
 {
-    protected ContentNode(Mark start, TagName tag)
+    protected ContentNode(int line, int column, TagName tag)
     {
-        Line = (int)Math.Max(1, start.Line);
-        Column = (int)Math.Max(1, start.Column);
+        Line = Math.Max(1, line);
+        Column = Math.Max(1, column);
         Tag = tag;
+    }
+
+    protected ContentNode(Mark start, TagName tag)
+        : this((int)Math.Max(1, start.Line), (int)Math.Max(1, start.Column), tag)
+    {
     }
 
     /// <summary>Where the node starts, counted from 1.</summary>
@@ -41,6 +46,13 @@ internal sealed class ScalarNode : ContentNode
         Style = style;
     }
 
+    public ScalarNode(int line, int column, TagName tag, string value, ScalarStyle style)
+        : base(line, column, tag)
+    {
+        Value = value;
+        Style = style;
+    }
+
     public string Value { get; }
 
     public ScalarStyle Style { get; }
@@ -57,6 +69,9 @@ internal sealed class SequenceNode : ContentNode
 {
     public SequenceNode(Mark start, TagName tag, List<ContentNode> children)
         : base(start, tag) => Children = children;
+
+    public SequenceNode(int line, int column, TagName tag, List<ContentNode> children)
+        : base(line, column, tag) => Children = children;
 
     public List<ContentNode> Children { get; }
 
@@ -79,6 +94,9 @@ internal sealed class MappingNode : ContentNode
 {
     public MappingNode(Mark start, TagName tag, List<(ContentNode Key, ContentNode Value)> children)
         : base(start, tag) => Children = children;
+
+    public MappingNode(int line, int column, TagName tag, List<(ContentNode Key, ContentNode Value)> children)
+        : base(line, column, tag) => Children = children;
 
     public List<(ContentNode Key, ContentNode Value)> Children { get; }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
@@ -45,9 +46,16 @@ internal static class ContentYaml
     {
         if (text.Length > MaxFileBytes)
             throw SourceMark.StartOf(label).Error($"found a file of {text.Length} characters; expected at most {MaxFileBytes} (8 MiB)");
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        var lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
+        return PlainYamlReader.TryRead(text, span => Shared(span, strings, lookup)) ?? LoadWithParser(text, label, strings);
+    }
+
+    /// <summary>Reads <paramref name="text"/> with YamlDotNet's parser, whatever its shape; this is what finds and words every fault.</summary>
+    internal static ContentNode? LoadWithParser(string text, string label, Dictionary<string, string> strings)
+    {
         var parser = new GuardedParser(new Parser(new StringReader(text)), label);
         var documents = new List<ContentNode>(1);
-        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
         try
         {
             // Every document is read before a second one is refused, so a fault further on is reported first, as the document model did.
@@ -123,6 +131,20 @@ internal static class ContentYaml
         if (strings.Count < MaxPooledStrings)
             strings.Add(value, value);
         return value;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static string Shared(ReadOnlySpan<char> value, Dictionary<string, string> strings,
+        Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> lookup)
+    {
+        if (value.Length > MaxPooledLength)
+            return new string(value);
+        if (lookup.TryGetValue(value, out var shared))
+            return shared;
+        var made = new string(value);
+        if (strings.Count < MaxPooledStrings)
+            strings.Add(made, made);
+        return made;
     }
 
     private static bool IsRepeated(ContentNode key, List<(ContentNode Key, ContentNode Value)> entries, ref HashSet<ContentNode>? keys)

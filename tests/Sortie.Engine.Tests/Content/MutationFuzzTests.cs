@@ -43,7 +43,7 @@ public sealed class MutationFuzzTests
         Assert.True(loaded > 0 && refused > 0, $"{loaded} loaded, {refused} refused");
     }
 
-    private static string Mutate(string text, Random random)
+    internal static string Mutate(string text, Random random)
     {
         var lines = text.Split('\n').ToList();
         switch (random.Next(6))
