@@ -2,6 +2,7 @@ using System.Globalization;
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
+using Sortie.Game.Progress;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 using Sortie.Engine.Storage;
@@ -66,7 +67,7 @@ public static class GameHost
             return ExitCodes.BadArguments;
         }
         if (options.Level is { } level)
-            store.SetString("Level", level.ToString(CultureInfo.InvariantCulture));
+            store.SetString(ProgressKeys.Level, level.ToString(CultureInfo.InvariantCulture));
 
         // The first scene is read before any window opens, so bad content never flashes one up.
         if (GameComposition.LoadFirstScene(world, options.StartScene, console) is { } loadFailure)
