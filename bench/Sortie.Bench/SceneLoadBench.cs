@@ -9,13 +9,16 @@ namespace Sortie.Bench;
 /// <summary>
 /// Loads a generated scene of 1,000 objects with three components each (a renderer, an
 /// audio source and a component with references) into a world, reading, checking,
-/// building and adopting it, and reports the median load time.
+/// building and adopting it, and reports the median load time once the loading code has
+/// been compiled to its optimised tier, and, beside it, the first load of the run, which
+/// also pays for compiling.
 /// </summary>
 public static class SceneLoadBench
 {
     private const int Groups = 10;
     private const int PerGroup = 100;
-    private const int Warmups = 5;
+    // Enough loads for tiered compilation to have replaced every loading method with its optimised code.
+    private const int Warmups = 40;
     private const int Samples = 25;
 
     public static void Run()
@@ -36,6 +39,7 @@ public static class SceneLoadBench
             library.RegisterScenes(world.Scenes);
 
             var times = new List<double>();
+            var first = 0.0;
             for (var i = 0; i < Warmups + Samples; i++)
             {
                 var watch = Stopwatch.StartNew();
@@ -43,10 +47,13 @@ public static class SceneLoadBench
                 watch.Stop();
                 if (world.Objects.Count != Groups * PerGroup)
                     throw new InvalidOperationException($"the scene built {world.Objects.Count} objects");
+                if (i == 0)
+                    first = watch.Elapsed.TotalMilliseconds;
                 if (i >= Warmups)
                     times.Add(watch.Elapsed.TotalMilliseconds);
             }
             BenchReport.Figure("scene-load-ms", BenchReport.Median(times), "ms");
+            BenchReport.Figure("scene-load-first-ms", first, "ms");
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Sortie.Engine.Content;
 
@@ -15,6 +16,8 @@ internal static class ObjectBinder
             BindTree(file, lookup, roots, new List<ObjectNode> { top });
     }
 
+    // Scenes load a few times a session, too rarely for tiered compilation to reach its optimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void BindFields(MappingNode? fields, Type type, List<Assignment> into, in ValueContext context)
     {
         if (fields == null)
@@ -29,6 +32,7 @@ internal static class ObjectBinder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BindTree(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, List<ObjectNode> chain)
     {
         var node = chain[^1];

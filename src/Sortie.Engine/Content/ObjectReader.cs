@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Sortie.Engine.Content;
 
@@ -53,6 +54,8 @@ internal sealed class ObjectReader
         return node;
     }
 
+    // Scenes load a few times a session, too rarely for tiered compilation to reach its optimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ObjectNode ReadObject(ContentNode node, string defaultName = "GameObject")
     {
         var mapping = YamlNodes.Mapping(_file, node, "an object (a mapping with name, components, children ...)");
@@ -78,6 +81,7 @@ internal sealed class ObjectReader
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ReadKey(ObjectNode result, string key, ContentNode keyNode, ContentNode value)
     {
         switch (key)
@@ -145,6 +149,7 @@ internal sealed class ObjectReader
             throw SourceMark.Of(_file, keyNode).Error($"found {key} on a template instance; expected overrides: {{ Component: {{ field: value }} }}");
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ComponentNode ReadComponent(ContentNode item)
     {
         string name;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Sortie.Engine.Content;
 
@@ -62,6 +63,8 @@ internal sealed class TreeBuilder
             List(child, index);
     }
 
+    // Scenes load a few times a session, too rarely for tiered compilation to reach its optimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Create(int index)
     {
         var (node, parent) = _order[index];
@@ -101,6 +104,7 @@ internal sealed class TreeBuilder
         _objects[index] = obj;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetValues(int index)
     {
         var node = _order[index].Node;
@@ -117,6 +121,7 @@ internal sealed class TreeBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Apply(List<Assignment> assignments, Component component, IReadOnlyList<GameObject>? roots, GameObject holder)
     {
         foreach (var assignment in assignments)

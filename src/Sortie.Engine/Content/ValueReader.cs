@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Events;
 
@@ -18,6 +19,8 @@ internal static class ValueReader
     // Names and values in the same order, looked up once per enum rather than once per value read.
     private static readonly ConcurrentDictionary<Type, (string[] Names, Array Values)> s_enums = new();
 
+    // Scenes load a few times a session, too rarely for tiered compilation to reach its optimised code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ValuePlan Read(ContentNode node, Type type, in ValueContext context)
     {
         var file = context.File;
@@ -183,6 +186,7 @@ internal static class ValueReader
     }
 
     /// <summary>Reads and checks a path; <paramref name="target"/> is the object it leads to.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static ObjectPath ReadPath(ContentNode node, in ValueContext context, out ObjectNode target)
     {
         var text = YamlNodes.Scalar(context.File, node, "an object path");
@@ -202,6 +206,7 @@ internal static class ValueReader
         return node.BuiltComponents.Any(c => type.IsAssignableFrom(c.Type));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static ValuePlan[] ReadItems(ContentNode node, Type elementType, in ValueContext context)
     {
         var sequence = YamlNodes.Sequence(context.File, node, $"a list of {Expected(elementType)}");
