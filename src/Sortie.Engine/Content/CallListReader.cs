@@ -4,8 +4,9 @@ namespace Sortie.Engine.Content;
 
 /// <summary>
 /// Reads a call list: <c>[{ target: PATH, call: Component.Method, arg: 2 }]</c>. The method
-/// must be a public method of that component type, taking no parameter (no <c>arg</c>) or
-/// one int (with <c>arg</c>), and the target object must carry the component.
+/// must be a public method of that component type, instance or class-level, taking no
+/// parameter (no <c>arg</c>) or one int (with <c>arg</c>), and the target object must carry
+/// the component.
 /// </summary>
 internal static class CallListReader
 {
@@ -57,6 +58,6 @@ internal static class CallListReader
     }
 
     private static MethodInfo? FindMethod(Type type, string name, bool withArgument) =>
-        type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
+        type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public)
             .FirstOrDefault(m => m.Name == name && !m.IsGenericMethodDefinition && Events.PersistentCall.Fits(m, withArgument));
 }

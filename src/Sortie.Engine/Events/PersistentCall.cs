@@ -4,7 +4,7 @@ namespace Sortie.Engine.Events;
 
 /// <summary>
 /// One call set in a scene file: a public method of a component, with no argument or one
-/// int argument, e.g. <c>{ target: /Manager, call: GamePlayManager.Pause }</c> or
+/// int argument (a class-level method runs without the target, which only names its type), e.g. <c>{ target: /Manager, call: GamePlayManager.Pause }</c> or
 /// <c>{ target: /UI, call: UI_Controller.gunselect, arg: 2 }</c>. The scene loader checks
 /// the method when the scene is read, so a call that exists in a loaded scene can be made.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class PersistentCall
 
     public PersistentCall(Component target, MethodInfo method, int? argument = null)
     {
-        if (!method.IsPublic || method.IsStatic || method.DeclaringType?.IsInstanceOfType(target) != true)
+        if (!method.IsPublic || method.DeclaringType?.IsInstanceOfType(target) != true)
             throw new ArgumentException($"{method.Name} is not a public method of {target.GetType().Name}", nameof(method));
         if (!Fits(method, argument.HasValue))
             throw new ArgumentException(
@@ -50,7 +50,7 @@ public sealed class PersistentCall
     {
         if (Target.IsDestroyed)
             return;
-        Method.Invoke(Target, BindingFlags.DoNotWrapExceptions, binder: null, _arguments, culture: null);
+        Method.Invoke(Method.IsStatic ? null : Target, BindingFlags.DoNotWrapExceptions, binder: null, _arguments, culture: null);
     }
 
     public override string ToString() =>

@@ -69,6 +69,7 @@ public sealed class BindingTests
                   calls:
                     - { target: /Manager, call: Probe.Ping }
                     - { target: /Manager, call: Probe.Add, arg: 5 }
+                    - { target: /Manager, call: Probe.ClassPing }
               - hostage: { totalEnmey: 12, enabled: false }
             children:
               - name: Child
@@ -132,8 +133,9 @@ public sealed class BindingTests
         Assert.Same(manager, child.GetComponent<Mover>()!.target);
         Assert.Same(levels.GetChild(1).GameObject, levels.GetChild(0).GameObject.GetComponent<Guarded>()!.needed);
 
+        var classPings = Probe.classPings;
         probe.calls.Invoke();
-        Assert.Equal((1, 5), (probe.pings, probe.total));
+        Assert.Equal((1, 5, classPings + 1), (probe.pings, probe.total, Probe.classPings));
     }
 
     [Fact]

@@ -47,4 +47,9 @@ public sealed class Probe : Behaviour
     public void Ping() => pings++;
 
     public void Add(int amount) => total += amount;
+
+    /// <summary>Class-level calls made; only the binding test calls it.</summary>
+    public static int classPings;
+
+    public static void ClassPing() => classPings++;
 }

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
@@ -12,11 +13,13 @@ public sealed class RangeAdsPanelTests
 {
     public static TheoryData<string, AdNetwork, AdKind> Buttons() => new()
     {
-        { "Interstitial", AdNetwork.A, AdKind.Interstitial },
-        { "Gameplayad", AdNetwork.C, AdKind.RewardedVideo },
-        { "Rewardedvideo", AdNetwork.A, AdKind.RewardedVideo },
-        { "NetworkCvideo", AdNetwork.C, AdKind.RewardedVideo },
-        { "Splash", AdNetwork.D, AdKind.Splash },
+        { "ShowInterstitial", AdNetwork.A, AdKind.Interstitial },
+        { "ShowInterstitialNetA", AdNetwork.A, AdKind.Interstitial },
+        { "GameplayAd", AdNetwork.C, AdKind.RewardedVideo },
+        { "ShowRewardedAd", AdNetwork.C, AdKind.RewardedVideo },
+        { "showvideo", AdNetwork.A, AdKind.RewardedVideo },
+        { "VideoAD", AdNetwork.C, AdKind.RewardedVideo },
+        { "ShowNetDSplash", AdNetwork.D, AdKind.Splash },
     };
 
     [Theory]
@@ -34,18 +37,40 @@ public sealed class RangeAdsPanelTests
     }
 
     [Fact]
+    public void EveryPublicOperationOfTheManagerHasAButtonOfItsName()
+    {
+        using var t = new RangeWorld();
+        var operations = typeof(ADManager)
+            .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(m => !m.IsSpecialName && m.GetParameters().Length == 0)
+            .Select(m => m.Name)
+            .ToList();
+        Assert.NotEmpty(operations);
+        foreach (var name in operations)
+        {
+            var button = t.World.Find("/Canvas/AdsPanel/" + name)?.GetComponent<Button>();
+            Assert.True(button != null, $"no button /Canvas/AdsPanel/{name}");
+            Assert.Equal(name, Assert.Single(button.OnClick).Method.Name);
+        }
+    }
+
+    private static readonly string[] Slots = ["Top_Right", "Top_Left", "Large_Right", "Large_Left", "Bottom_Left", "Bottom_Right"];
+
+    [Fact]
     public void TheBannerButtonsFillAndEmptyTheSlots()
     {
         using var t = new RangeWorld();
         t.Run(60 * 6);
         Assert.Single(t.Ads.Overlays.Banners);
 
-        t.Click("/Canvas/AdsPanel/Banners");
-        t.Click("/Canvas/AdsPanel/Bbanner");
+        foreach (var slot in Slots)
+            Assert.Null(t.Click("/Canvas/AdsPanel/ShowBanner" + slot));
+        Assert.Null(t.Click("/Canvas/AdsPanel/bannerloadNetB"));
         t.Run(60 * 3);
         Assert.Equal(8, t.Ads.Overlays.Banners.Count);
 
-        t.Click("/Canvas/AdsPanel/Hidebanners");
+        foreach (var slot in Slots)
+            Assert.Null(t.Click("/Canvas/AdsPanel/HideBanner" + slot));
         t.Run();
         // The start-up banner's slot was refilled by the panel, so the start-up view is out of reach; network B's stays until disposed.
         Assert.Equal([AdNetwork.A, AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
