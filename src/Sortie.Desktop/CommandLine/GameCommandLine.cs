@@ -20,6 +20,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "start in full screen" };
     private readonly Option<int?> _width = new("--width") { Description = "window width in pixels", HelpName = "N" };
     private readonly Option<int?> _height = new("--height") { Description = "window height in pixels", HelpName = "N" };
+    private readonly Option<string?> _captures = new("--captures") { Description = "folder for in-game captures (default: the pictures folder)", HelpName = "DIR" };
 
     public GameCommandLine()
     {
@@ -31,7 +32,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures,
         };
         Root.Validators.Add(result =>
         {
@@ -65,6 +66,7 @@ public sealed class GameCommandLine
             Fullscreen = result.GetValue(_fullscreen),
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
+            CapturesPath = result.GetValue(_captures),
         };
     }
 

@@ -35,6 +35,9 @@ public sealed record GameOptions
 
     public int? Height { get; init; }
 
+    /// <summary>Where in-game captures go; the capture service's default folder when not given.</summary>
+    public string? CapturesPath { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

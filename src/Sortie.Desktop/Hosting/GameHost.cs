@@ -2,6 +2,7 @@ using System.Globalization;
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
+using Sortie.Engine.Capture;
 using Sortie.Game.Progress;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
@@ -58,6 +59,8 @@ public static class GameHost
             // A scripted run must take the same frames every time, window or not.
             DeterministicLoads = options.Headless || options.InputPath != null,
         });
+        if (options.CapturesPath is { } captures)
+            ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
         var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
             return composeFailure;
