@@ -32,7 +32,12 @@ public static class AdsBench
             var manager = obj.AddComponent<ADManager>();
             world.Adopt(obj);
             world.Tick(1.0 / 60);
-            new AdsPanel().ShowBanners();
+            ADManager.ShowBannerTop_Right();
+            ADManager.ShowBannerTop_Left();
+            ADManager.ShowBannerLarge_Right();
+            ADManager.ShowBannerLarge_Left();
+            ADManager.ShowBannerBottom_Left();
+            ADManager.ShowBannerBottom_Right();
             manager.bannerloadNetB();
             manager.showvideo();
             for (var i = 0; i < Warmups; i++)

@@ -65,7 +65,7 @@ public sealed class SoldierBrain : Behaviour
     private CharacterController? _controller;
     private Animator? _animator;
     private AudioSource? _sound;
-    private PlayerController? _player;
+    private PlayerRegistry? _players;
     private Transform? _target;
     private CoverPoint? _cover;
     private readonly Action<Enemy> _onKilled;
@@ -117,7 +117,7 @@ public sealed class SoldierBrain : Behaviour
 
     protected override void Start()
     {
-        _player = World.FindObjectOfType<PlayerController>();
+        _players = PlayerRegistry.Of(World);
         // Spread the thinking of many soldiers over different frames.
         _thinkIn = World.Random.Range(0f, ThinkInterval);
         _shootIn = FireInterval;
@@ -333,8 +333,8 @@ public sealed class SoldierBrain : Behaviour
     {
         if (!_self!.Friendly)
         {
-            _player ??= World.FindObjectOfType<PlayerController>();
-            return _player is { IsDead: false } ? _player.Transform : null;
+            var player = (_players ??= PlayerRegistry.Of(World)).Player;
+            return player is { IsDead: false } ? player.Transform : null;
         }
         Transform? best = null;
         var bestDistance = SightRange * SightRange;
@@ -356,7 +356,8 @@ public sealed class SoldierBrain : Behaviour
 
     private bool TargetAlive()
     {
-        if (_target == null || _target.IsDestroyed)
+        // A target whose object is switched off can be neither seen nor hit.
+        if (_target == null || _target.IsDestroyed || !_target.GameObject.ActiveInHierarchy)
             return false;
         if (_target.GameObject.GetComponent<Enemy>() is { } enemy)
             return !enemy.IsDead;

@@ -106,6 +106,10 @@ public class PlayerController : Behaviour
         }
     }
 
+    protected override void OnEnable() => PlayerRegistry.Of(World).Add(this);
+
+    protected override void OnDisable() => PlayerRegistry.Of(World).Remove(this);
+
     protected override void Start()
     {
         OnPlayerStart();

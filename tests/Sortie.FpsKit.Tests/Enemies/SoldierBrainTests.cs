@@ -46,6 +46,26 @@ public class SoldierBrainTests
     }
 
     [Fact]
+    public void A_player_switched_off_is_no_target_until_it_is_switched_on()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var brain = Soldier(kit);
+        var player = kit.Player(new Vector3(0, 0, 10), hitPoints: 1000);
+        kit.RunFor(1);
+        player.GameObject.SetActive(false);
+        player.Transform.Position = new Vector3(0, 0, -10);
+        kit.RunFor(3);
+        Assert.False(brain.IsAlert);
+        Assert.Equal(1000, player.HitPoints);
+
+        player.GameObject.SetActive(true);
+        kit.RunFor(3);
+        Assert.True(brain.IsAlert);
+        Assert.True(player.HitPoints < 1000);
+    }
+
+    [Fact]
     public void A_shot_heard_wakes_a_soldier_that_cannot_see_the_shooter()
     {
         using var kit = new KitWorld();
