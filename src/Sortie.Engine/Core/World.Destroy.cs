@@ -9,17 +9,37 @@ public sealed partial class World
 
     /// <summary>
     /// Destroys an object (with everything below it) or a single component at the end of
-    /// the frame in which <paramref name="delaySeconds"/> of game time have passed. A second
-    /// request for the same target is ignored; a transform cannot be destroyed on its own.
+    /// the frame in which <paramref name="delaySeconds"/> of game time have passed. Of several
+    /// requests for the same target the one that falls due first wins, so a lifetime set at
+    /// start never holds off an earlier removal; a later one changes nothing. A transform
+    /// cannot be destroyed on its own.
     /// </summary>
     public void Destroy(EngineObject target, float delaySeconds = 0)
     {
-        if (target.IsDestroyed || target.DestroyRequested)
+        if (target.IsDestroyed)
             return;
         if (target is Transform)
             throw new ArgumentException("destroy the object, not its transform", nameof(target));
+        var due = Time.GameSeconds + Math.Max(0, delaySeconds);
+        if (target.DestroyRequested)
+        {
+            BringForward(target, due);
+            return;
+        }
         target.DestroyRequested = true;
-        _pendingDestroys.Add((target, Time.GameSeconds + Math.Max(0, delaySeconds)));
+        _pendingDestroys.Add((target, due));
+    }
+
+    private void BringForward(EngineObject target, double due)
+    {
+        for (var i = 0; i < _pendingDestroys.Count; i++)
+        {
+            if (_pendingDestroys[i].Target != target)
+                continue;
+            if (due < _pendingDestroys[i].Due)
+                _pendingDestroys[i] = (target, due);
+            return;
+        }
     }
 
     /// <summary>Frame step 8: carries out every destruction that is due, including those requested while doing so.</summary>

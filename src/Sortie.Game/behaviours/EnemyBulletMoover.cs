@@ -17,7 +17,7 @@ public sealed class EnemyBulletMoover : Behaviour
 
     public float speed;
 
-    protected override void Start() => StartCoroutine(Lifetime.RemoveAfter(GameObject, LifeSeconds));
+    protected override void Start() => World.Destroy(GameObject, LifeSeconds);
 
     protected override void Update() => Transform.Translate(new Vector3(0, 0, -speed * Time.DeltaTime));
 

@@ -21,7 +21,7 @@ public sealed class PlayerBulletMoover : Behaviour
             World.Log.Error($"{GameObject.Path}: PlayerBulletMoover: no Rigidbody on the bullet to launch");
         else
             body.Velocity = Transform.Forward * speed;
-        StartCoroutine(Lifetime.RemoveAfter(GameObject, LifeSeconds));
+        World.Destroy(GameObject, LifeSeconds);
     }
 
     protected override void OnTriggerEnter(Collider other) => World.Destroy(GameObject);

@@ -31,16 +31,19 @@ public class DestroyTests
         Assert.DoesNotContain(t.World.FindObjectsOfType<Recorder>(), r => r.Label is "root" or "child");
     }
 
-    [Fact]
-    public void A_second_request_is_ignored_and_a_delay_counts_in_game_time()
+    [Theory]
+    [InlineData(1f, 2f, 0.9, 1.1)]
+    [InlineData(1f, 0.5f, 0.4, 0.6)]
+    [InlineData(1f, 0.1f, 0.05, 0.15)]
+    public void Of_two_requests_the_one_due_first_wins_and_delays_count_in_game_time(float first, float second, double aliveAt, double goneBy)
     {
         using var t = new TestWorld();
         var obj = t.Spawn("obj");
-        t.World.Destroy(obj, 1f);
-        t.World.Destroy(obj, 0f);
-        t.RunFor(0.9);
+        t.World.Destroy(obj, first);
+        t.World.Destroy(obj, second);
+        t.RunFor(aliveAt);
         Assert.False(obj.IsDestroyed);
-        t.RunFor(0.2);
+        t.RunFor(goneBy - aliveAt);
         Assert.True(obj.IsDestroyed);
     }
 
