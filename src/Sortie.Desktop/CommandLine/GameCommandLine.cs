@@ -21,6 +21,7 @@ public sealed class GameCommandLine
     private readonly Option<int?> _width = new("--width") { Description = "window width in pixels", HelpName = "N" };
     private readonly Option<int?> _height = new("--height") { Description = "window height in pixels", HelpName = "N" };
     private readonly Option<string?> _captures = new("--captures") { Description = "folder for in-game captures (default: the pictures folder)", HelpName = "DIR" };
+    private readonly Option<string?> _profile = new("--profile") { Description = "write each frame's phase timings to FILE as CSV", HelpName = "FILE" };
 
     public GameCommandLine()
     {
@@ -32,7 +33,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _profile,
         };
         Root.Validators.Add(result =>
         {
@@ -67,6 +68,7 @@ public sealed class GameCommandLine
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             CapturesPath = result.GetValue(_captures),
+            ProfilePath = result.GetValue(_profile),
         };
     }
 

@@ -61,6 +61,10 @@ public static class GameHost
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
+        using var profile = options.ProfilePath is { } profilePath ? OpenProfile(profilePath, console) : null;
+        if (options.ProfilePath != null && profile == null)
+            return ExitCodes.BadArguments;
+        world.Profiler = profile;
         var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
             return composeFailure;
@@ -82,5 +86,18 @@ public static class GameHost
             return ExitCodes.Ok;
         }
         return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+    }
+
+    private static FrameProfileWriter? OpenProfile(string path, TextWriter console)
+    {
+        try
+        {
+            return FrameProfileWriter.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            console.WriteLine($"error: --profile: cannot write {path}: {e.Message}");
+            return null;
+        }
     }
 }

@@ -41,6 +41,7 @@ public static class WindowedLoop
             world.Tick(runner != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
             runner?.AfterFrame(frame);
             renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
+            world.Profiler?.EndPhase(FramePhase.Draw);
             audio.Update();
             if (device.QuitRequested || frame == options.Frames || window.CloseRequested)
                 break;

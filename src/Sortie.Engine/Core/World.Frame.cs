@@ -25,29 +25,42 @@ public sealed partial class World
     /// </summary>
     public void Tick(double realSeconds)
     {
+        var profiler = Profiler;
+        profiler?.BeginFrame();
         Input.BeginFrame();
         Time.Advance(realSeconds);
         foreach (var system in _systems)
             system.ReadInput();
+        profiler?.EndPhase(FramePhase.Input);
 
         RunPendingStarts();
+        profiler?.EndPhase(FramePhase.Starts);
 
         RunFixedSteps();
+        profiler?.EndPhase(FramePhase.Physics);
 
         Walk(_updates, CallKinds.Update);
+        profiler?.EndPhase(FramePhase.Update);
 
         Routines.ResumeDue();
+        profiler?.EndPhase(FramePhase.Routines);
 
         var animationStep = Time.DeltaTime;
         foreach (var system in _systems)
             system.Animate(animationStep);
+        profiler?.EndPhase(FramePhase.Animation);
 
         Walk(_lateUpdates, CallKinds.LateUpdate);
+        profiler?.EndPhase(FramePhase.LateUpdate);
 
         RunDueDestructions();
         Store.Commit();
         Scenes.EndOfFrame();
+        profiler?.EndPhase(FramePhase.EndOfFrame);
     }
+
+    /// <summary>Told where each phase of every frame ends; empty (the default) costs nothing.</summary>
+    public IFrameProfiler? Profiler { get; set; }
 
     private void RunPendingStarts()
     {

@@ -112,4 +112,20 @@ public class SoldierBrainTests
         Assert.Equal(SoldierState.Dead, brain.State);
         Assert.Equal(hitPoints, player.HitPoints);
     }
+
+    [Fact]
+    public void A_soldier_standing_still_falls_when_its_floor_goes()
+    {
+        using var kit = new KitWorld();
+        var floor = kit.Floor();
+        var brain = Soldier(kit);
+        kit.RunFor(1);
+        Assert.Equal(SoldierState.Idle, brain.State);
+        var standing = brain.Transform.Position.Y;
+
+        kit.World.Destroy(floor);
+        kit.RunFor(1);
+
+        Assert.True(brain.Transform.Position.Y < standing - 1, $"still at {brain.Transform.Position.Y}");
+    }
 }
