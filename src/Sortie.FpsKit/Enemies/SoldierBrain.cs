@@ -271,6 +271,9 @@ public sealed class SoldierBrain : Behaviour
             return;
         if (_self!.Friendly && hit.GameObject.GetComponentInParent<PlayerController>() != null)
             return;
+        // A comrade in the line of fire takes no hit: the soldier holds its fire.
+        if (IsComrade(hit.Collider))
+            return;
         DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false));
     }
 
@@ -319,9 +322,22 @@ public sealed class SoldierBrain : Behaviour
         var check = SoldierMind.Sight(direction, distance, Transform.Forward, SightRange, FieldOfView, IsAlert);
         if (check != SightCheck.IfClear)
             return check == SightCheck.Touching;
-        if (!World.Physics().Raycast(eye + direction * SoldierTuning.SightRayInset, to, out var hit, distance))
+        if (!World.Physics().Raycast(eye + direction * SoldierTuning.SightRayInset, to, out var hit, distance, SightLayers))
             return true;
         return hit.Transform.IsChildOf(target) || hit.Transform == target;
+    }
+
+    // A hostile soldier sees the player past its comrades, whose hit zones are all on the
+    // enemy layer: were they to hide the player, every soldier behind another would run up to
+    // where the player was last seen and a crowd would crush itself round the player.
+    private int SightLayers => _self!.Friendly
+        ? PhysicsWorld.DefaultRaycastLayers
+        : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
+
+    private bool IsComrade(Collider collider)
+    {
+        var other = collider.GameObject.GetComponentInParent<Enemy>();
+        return other != null && other != _self && other.Friendly == _self!.Friendly;
     }
 
     private Transform? FindTarget()

@@ -128,4 +128,19 @@ public class SoldierBrainTests
 
         Assert.True(brain.Transform.Position.Y < standing - 1, $"still at {brain.Transform.Position.Y}");
     }
+
+    [Fact]
+    public void A_soldier_sees_the_player_past_a_comrade_and_holds_its_fire_rather_than_hit_it()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var rear = Soldier(kit);
+        var front = Soldier(kit, at: new Vector3(0, 0, -4));
+        kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(3);
+
+        Assert.Equal(SoldierState.Engage, rear.State);
+        Assert.Equal(0, rear.Transform.Position.Z, 1);
+        Assert.Equal(100, front.GetComponent<Enemy>()!.HitPoints);
+    }
 }
