@@ -10,6 +10,12 @@ namespace Sortie.Engine.Capture;
 /// </summary>
 public sealed class ScreenCapture : WorldSystem
 {
+    /// <summary>
+    /// The widest and tallest capture: what graphics cards draw into at most, and small enough
+    /// that its pixels (4 bytes each) fit in one array.
+    /// </summary>
+    public const int MaxSide = 16384;
+
     private ScreenCapture() => Folder = DefaultFolder();
 
     /// <summary>The world's capture service, made on first use.</summary>
@@ -36,9 +42,9 @@ public sealed class ScreenCapture : WorldSystem
     /// <summary>The camera's view as RGBA rows from the top, or null with <paramref name="error"/> saying why.</summary>
     public byte[]? Render(Camera camera, int width, int height, out string? error)
     {
-        if (width <= 0 || height <= 0)
+        if (width is <= 0 or > MaxSide || height is <= 0 or > MaxSide)
         {
-            error = $"a capture is at least 1x1 pixels, not {width}x{height}";
+            error = $"a capture is at least 1x1 and at most {MaxSide}x{MaxSide} pixels, not {width}x{height}";
             return null;
         }
         if (Renderer == null)

@@ -19,7 +19,9 @@ public sealed class CaptureScreenShot : Behaviour
     private const string NameFormat = "{0}/screen_{1}x{2}_{3}.png";
     private const string TimeFormat = "yyyy-MM-dd_HH-mm-ss";
 
+    [Range(1, ScreenCapture.MaxSide)]
     public int resWidth = 4000;
+    [Range(1, ScreenCapture.MaxSide)]
     public int resHeight = 2000;
     public bool takeHiResShot;
 

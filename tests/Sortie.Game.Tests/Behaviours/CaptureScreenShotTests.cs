@@ -133,7 +133,9 @@ public class CaptureScreenShotTests
     [Theory]
     [InlineData(0, 24)]
     [InlineData(40, -1)]
-    public void A_capture_size_below_one_pixel_is_an_error_not_a_crash(int width, int height)
+    [InlineData(40000, 40000)]
+    [InlineData(16385, 1)]
+    public void A_capture_size_out_of_range_is_an_error_not_a_crash(int width, int height)
     {
         using var test = new BehaviourWorld();
         var (tool, renderer) = Rig(test);
