@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using Sortie.Engine.Tests.Support;
 
 namespace Sortie.Engine.Tests.Storage;
 
@@ -7,7 +7,7 @@ public class ProgressStoreDiskTests
 {
     public enum Blocked { FullDiskNewStore, FullDiskSavedStore, ReadOnlyMount }
 
-    [SmallDiskTheory]
+    [PrivilegedTheory(Privilege.Mount)]
     [InlineData(Blocked.FullDiskNewStore, "full")]
     [InlineData(Blocked.FullDiskSavedStore, "the disk is full")]
     [InlineData(Blocked.ReadOnlyMount, "Read-only file system")]
@@ -55,7 +55,7 @@ public class ProgressStoreDiskTests
         Assert.Empty(Directory.GetFiles(disk.Path, "*.corrupt-*"));
     }
 
-    [SmallDiskFact]
+    [PrivilegedFact(Privilege.Mount)]
     public void ANearlyFullDiskTakesEveryCommitBecauseTheLogStaysSmall()
     {
         const int frames = 600;

@@ -1,25 +1,30 @@
-using System.Diagnostics;
+using Sortie.Engine.Tests.Support;
 
 namespace Sortie.Engine.Tests.Storage;
 
 /// <summary>
 /// A memory-backed file system of a fixed size, mounted for one test, so that a disk fills up
-/// and turns read-only for real. Mounting needs root; without it the tests that use one skip.
+/// and turns read-only for real. Tests that use one are <see cref="PrivilegedFactAttribute"/>s.
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
-    private static readonly Lazy<bool> Mountable = new(ProbeMount);
     private readonly string filler;
 
     public SmallDisk(int kibibytes)
     {
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sortie-disk-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
-        Mount(Path, kibibytes);
+        try
+        {
+            Mount(Path, kibibytes);
+        }
+        catch
+        {
+            Directory.Delete(Path);
+            throw;
+        }
         filler = File("filler");
     }
-
-    public static bool CanMount => Mountable.Value;
 
     public string Path { get; }
 
@@ -62,50 +67,5 @@ internal sealed class SmallDisk : IDisposable
     private static void Mount(string path, int kibibytes) =>
         Run("mount", "-t", "tmpfs", "-o", $"size={kibibytes}k", "tmpfs", path);
 
-    private static bool ProbeMount()
-    {
-        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess)
-            return false;
-        try
-        {
-            new SmallDisk(64).Dispose();
-            return true;
-        }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
-    }
-
-    private static void Run(string program, params string[] arguments)
-    {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var argument in arguments)
-            start.ArgumentList.Add(argument);
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot run {program}");
-        var error = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"{program} {string.Join(' ', arguments)}: {error}");
-    }
-}
-
-/// <summary>A test that needs a <see cref="SmallDisk"/>: skipped where mounting one is impossible.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        if (!SmallDisk.CanMount)
-            Skip = "mounting a small disk needs root on Linux";
-    }
-}
-
-/// <summary>A table of cases that each need a <see cref="SmallDisk"/>.</summary>
-public sealed class SmallDiskTheoryAttribute : TheoryAttribute
-{
-    public SmallDiskTheoryAttribute()
-    {
-        if (!SmallDisk.CanMount)
-            Skip = "mounting a small disk needs root on Linux";
-    }
+    private static void Run(string program, params string[] arguments) => Privileged.Run(program, arguments);
 }
