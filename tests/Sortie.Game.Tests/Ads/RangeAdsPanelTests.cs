@@ -67,13 +67,13 @@ public sealed class RangeAdsPanelTests
             Assert.Null(t.Click("/Canvas/AdsPanel/ShowBanner" + slot));
         Assert.Null(t.Click("/Canvas/AdsPanel/bannerloadNetB"));
         t.Run(60 * 3);
-        Assert.Equal(8, t.Ads.Overlays.Banners.Count);
+        Assert.Equal(7, t.Ads.Overlays.Banners.Count);
 
         foreach (var slot in Slots)
             Assert.Null(t.Click("/Canvas/AdsPanel/HideBanner" + slot));
         t.Run();
-        // The start-up banner's slot was refilled by the panel, so the start-up view is out of reach; network B's stays until disposed.
-        Assert.Equal([AdNetwork.A, AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
+        // Refilling the start-up banner's slot took the start-up view down; network B's stays until disposed.
+        Assert.Equal([AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
     }
 
     private sealed class RangeWorld : IDisposable
