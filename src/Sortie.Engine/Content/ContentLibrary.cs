@@ -68,6 +68,26 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A scene from a file outside the index (tests, benchmarks, tools), using this library's templates and assets.</summary>
     public SceneFileSource SceneFromFile(string path) => new(Path.GetFullPath(path), this);
 
+    /// <summary>
+    /// A scene read from <paramref name="text"/> instead of a file (tests, tools), using this
+    /// library's templates and assets; <paramref name="name"/> stands for the file in errors.
+    /// </summary>
+    public SceneFileSource SceneFromText(string name, string text) => new(name, this, text);
+
+    /// <summary>
+    /// The text of the content file at <paramref name="relative"/> inside the content folder,
+    /// and its full path for error messages; a missing file, or a path out of the folder, is a
+    /// <see cref="ContentException"/> that says what the file is for.
+    /// </summary>
+    public (string Path, string Text) ReadFile(string relative, string purpose)
+    {
+        if (!IsInside(relative, out var full))
+            throw SourceMark.StartOf(full).Error($"found a path out of the content folder; expected {purpose} inside it");
+        if (!File.Exists(full))
+            throw SourceMark.StartOf(full).Error($"found no such file; expected {purpose} here");
+        return (full, File.ReadAllText(full));
+    }
+
     /// <summary>The detached object of template <paramref name="name"/>, to pass to <see cref="World.Instantiate(GameObject)"/>.</summary>
     public GameObject GetTemplate(string name) =>
         _templates.TryGetValue(name, out var entry)
@@ -197,9 +217,14 @@ public sealed class ContentLibrary : IContentLookup
     private string InsideContent(string index, ContentNode fileNode)
     {
         var relative = YamlNodes.Scalar(index, fileNode, "a scene file inside the content folder");
-        var full = Path.GetFullPath(Path.Combine(Directory, relative));
-        if (Path.IsPathRooted(relative) || !full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(relative, out var full))
             throw SourceMark.Of(index, fileNode).Error($"found \"{relative}\"; expected a relative path inside the content folder");
         return full;
+    }
+
+    private bool IsInside(string relative, out string full)
+    {
+        full = Path.GetFullPath(Path.Combine(Directory, relative));
+        return !Path.IsPathRooted(relative) && full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 }
