@@ -229,6 +229,21 @@ public sealed class SimulationTests : IDisposable
         Assert.DoesNotContain(ads.Activity, a => a.What == AdActivityKind.Loaded);
     }
 
+    [Fact]
+    public void NetworkCLoadsAgainOnceTheConnectionIsBack()
+    {
+        var (world, _) = Make(fill: 1, online: false);
+        var videos = VideoAds.For(world);
+        videos.Initialize("game", testMode: false);
+        Run(world, 1);
+        Assert.False(videos.IsReady("video"));
+
+        ((HeadlessDevice)world.Device).IsInternetReachable = true;
+        Assert.False(videos.IsReady("video"));
+        Run(world, 1);
+        Assert.True(videos.IsReady("video"));
+    }
+
     private static void Run(World world, double seconds)
     {
         for (var t = 0.0; t < seconds; t += Frame)

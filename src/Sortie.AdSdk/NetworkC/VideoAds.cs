@@ -42,6 +42,12 @@ public sealed class VideoAds
     {
         if (!_simulation.IsOnline || !_placements.TryGetValue(placementId, out var ad))
             return false;
+        // A load that failed for want of a connection is tried again once the device is back online.
+        if (AdSimulation.FailedOffline(ad))
+        {
+            LoadNext(placementId);
+            ad = _placements[placementId];
+        }
         return _simulation.Forced(AdNetwork.C, placementId) ?? ad.State == AdState.Loaded;
     }
 

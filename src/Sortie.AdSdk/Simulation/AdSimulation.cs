@@ -111,6 +111,9 @@ public sealed class AdSimulation : WorldSystem
     /// <summary>Whether the device reports an internet connection; the simulation asks at each load and readiness check.</summary>
     internal bool IsOnline => _world.Device.IsInternetReachable;
 
+    /// <summary>Whether <paramref name="ad"/>'s load failed because the device had no connection.</summary>
+    internal static bool FailedOffline(SimulatedAd ad) => ad.State == AdState.Failed && ad.FailureMessage == NoConnectionError(ad.Network);
+
     private static string NoConnectionError(AdNetwork network) => network switch
     {
         AdNetwork.A => NetworkA.AdClient.NetworkError,
