@@ -58,7 +58,10 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public long CommittedBatches => writer?.CommittedSequence ?? 0;
 
-    /// <summary>False when the store runs from memory only this run and nothing written reaches the disk.</summary>
+    /// <summary>
+    /// False when nothing written this run may reach the disk (a file from a newer version, or
+    /// one that could not be read); true while the store saves, or keeps trying to.
+    /// </summary>
     public bool IsPersistent => writer is not null;
 
     /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>

@@ -101,16 +101,21 @@ internal static class StoreFile
     /// <summary>
     /// Reads a file that no connection can open normally (a full disk or a read-only mount
     /// leaves no room for SQLite's side files), as long as its log and journal hold nothing
-    /// the file itself lacks. Null when it cannot be read that way either.
+    /// the file itself lacks. A missing or empty file is an empty store. Null when the file
+    /// cannot be read that way either.
     /// </summary>
     private static Dictionary<string, StoreValue>? ReadUnchanging(string path)
     {
-        if (!File.Exists(path) || HoldsData(path + "-wal") || HoldsData(path + "-journal"))
+        if (!HoldsData(path))
+            return StoreRows.NewValues();
+        if (HoldsData(path + "-wal") || HoldsData(path + "-journal"))
             return null;
         try
         {
             using var connection = StoreConnection.ConnectUnchanging(path);
             var version = StoreConnection.Validated(() => StoreFormat.ReadVersion(connection));
+            if (version == 0 && !StoreConnection.Validated(() => StoreFormat.HasTables(connection)))
+                return StoreRows.NewValues();
             return version == StoreFormat.CurrentVersion ? StoreRows.ReadChecked(connection) : null;
         }
         catch (SqliteException e) when (!StoreConnection.IsDamage(e))
@@ -127,15 +132,20 @@ internal static class StoreFile
         return new Opened(null, values ?? StoreRows.NewValues(), Retry: false);
     }
 
+    // A file whose progress could not be read is never written this run: the game would start
+    // as a first run and its defaults would overwrite the player's saved values.
     private static Opened Unwritable(string path, Dictionary<string, StoreValue>? values, Exception e, StoreLog log)
     {
         var reason = WhyUnwritable(path, e);
-        log.Error(values is not null || !File.Exists(path)
-            ? $"progress store: cannot write to \"{path}\" ({reason}); keeping progress in memory " +
-              "and saving it once the file can be written"
-            : $"progress store: cannot read \"{path}\" ({reason}); starting without the saved progress, " +
-              "keeping what is played in memory and saving it once the file can be written");
-        return new Opened(null, values ?? StoreRows.NewValues(), Retry: true);
+        if (values is null)
+        {
+            log.Error($"progress store: cannot read \"{path}\" ({reason}); it is left untouched, " +
+                      "and this run starts without the saved progress and saves nothing");
+            return new Opened(null, StoreRows.NewValues(), Retry: false);
+        }
+        log.Error($"progress store: cannot write to \"{path}\" ({reason}); keeping progress in memory " +
+                  "and saving it once the file can be written");
+        return new Opened(null, values, Retry: true);
     }
 
     // SQLite words a full disk or a read-only mount as "disk I/O error" or "unable to open";
@@ -157,7 +167,7 @@ internal static class StoreFile
         return e.Message;
     }
 
-    private static bool HoldsData(string sideFile) => File.Exists(sideFile) && new FileInfo(sideFile).Length > 0;
+    private static bool HoldsData(string file) => File.Exists(file) && new FileInfo(file).Length > 0;
 
     private static Opened MoveAsideAndStartEmpty(string path, string reason, StoreLog log, TimeProvider clock)
     {

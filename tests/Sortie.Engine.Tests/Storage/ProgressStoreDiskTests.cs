@@ -79,6 +79,30 @@ public class ProgressStoreDiskTests
         Assert.Equal(frames, Disk.ReadPrefs(path)["Kills"]);
     }
 
+    [PrivilegedFact(Privilege.Mount)]
+    public void AFileThatCannotBeReadIsNeverWrittenOver()
+    {
+        using var disk = new SmallDisk(1024);
+        var path = disk.File("progress.db");
+        Disk.LeaveHotJournal(path);
+        var before = Disk.Snapshot(disk.Path);
+        disk.MakeReadOnly();
+
+        var errors = new List<string>();
+        using (var store = Sortie.Engine.Storage.SqliteProgressStore.Open(path, errors.Add))
+        {
+            Assert.False(store.IsPersistent);
+            store.SetInt("Level", 1);
+            disk.MakeWritable();
+            Assert.False(store.Flush());
+        }
+
+        Assert.Contains("left untouched", Assert.Single(errors));
+        var after = Disk.Snapshot(disk.Path);
+        Assert.Equal(before.Keys.Order(), after.Keys.Order());
+        Assert.All(before, file => Assert.Equal(file.Value, after[file.Key]));
+    }
+
     private static void Save(string path, params (string Key, object Value)[] values)
     {
         using var store = Sortie.Engine.Storage.SqliteProgressStore.Open(path, error => Assert.Fail(error));

@@ -183,7 +183,7 @@ public class ProgressStoreFileTests
     public void ARollbackJournalLeftByAnotherProgramIsRolledBackAndTheStoreSaves()
     {
         using var files = new StoreHarness();
-        LeaveHotJournal(files.StorePath);
+        Disk.LeaveHotJournal(files.StorePath);
 
         using (var store = files.Open())
         {
@@ -217,27 +217,6 @@ public class ProgressStoreFileTests
             Assert.True(files.Errors.Count == 0, $"round {round}: {string.Join(" | ", files.Errors)}");
             Assert.Equal(new Dictionary<string, object> { ["CopyA"] = 1, ["CopyB"] = 1 }, Disk.ReadPrefs(files.StorePath));
         }
-    }
-
-    // Another program's write transaction, large enough to spill into the file, caught as a
-    // crash would leave it: the file half changed and its journal beside it.
-    private static void LeaveHotJournal(string path)
-    {
-        using var source = new TempFolder();
-        var live = source.File("progress.db");
-        Disk.Execute(live, "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)");
-        Disk.Execute(live, "INSERT INTO prefs VALUES ('Level', 7, NULL)");
-        Disk.Execute(live, "PRAGMA user_version = 1");
-        using var writer = Disk.Connect(live);
-        Disk.Scalar(writer, "PRAGMA cache_size = 2");
-        Disk.Scalar(writer, "BEGIN");
-        Disk.Scalar(writer, "UPDATE prefs SET int_value = 99");
-        Disk.Scalar(writer, """
-            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 3000)
-            INSERT INTO prefs SELECT 'junk' || i, i, NULL FROM n
-            """);
-        File.Copy(live, path);
-        File.Copy(live + "-journal", path + "-journal");
     }
 
     private static byte[] RandomBytes(int count)
