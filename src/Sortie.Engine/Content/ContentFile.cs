@@ -23,6 +23,9 @@ internal static class ContentFile
     private const int StatxModeOffset = 28;
     private const int FileTypeMask = 0xF000;
     private const int RegularFile = 0x8000;
+    private const int NotImplemented = 38;
+
+    private static bool s_canAskKind = true;
 
     /// <summary>The file's text (UTF-8, or the encoding its byte order mark names); faults are content errors at <paramref name="label"/>.</summary>
     public static string ReadText(string path, string label)
@@ -97,13 +100,30 @@ internal static class ContentFile
         }
     }
 
+    // Where the system cannot say (not Linux, or a C library without statx), the bounded read is the guard.
     private static bool IsRegularFile(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() || !s_canAskKind)
             return true;
         var status = new byte[256];
-        if (statx(AtCurrentFolder, path, 0, StatxType, status) != 0)
-            throw new IOException($"cannot look at {path} (error {Marshal.GetLastPInvokeError()})");
+        int result;
+        try
+        {
+            result = statx(AtCurrentFolder, path, 0, StatxType, status);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_canAskKind = false;
+            return true;
+        }
+        if (result != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error != NotImplemented)
+                throw new IOException($"cannot look at {path} (error {error})");
+            s_canAskKind = false;
+            return true;
+        }
         var mode = BitConverter.ToUInt16(status, StatxModeOffset);
         return (mode & FileTypeMask) == RegularFile;
     }
