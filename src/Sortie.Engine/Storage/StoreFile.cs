@@ -15,7 +15,7 @@ internal static class StoreFile
     /// <summary>
     /// The opened file. <see cref="Committer"/> is null when the file cannot be written yet;
     /// then <see cref="Retry"/> says whether the writer should keep trying to open it, which
-    /// it must not for a file from a newer version.
+    /// it must not for a file from a newer version nor for one whose values could not be read.
     /// </summary>
     public sealed record Opened(StoreCommitter? Committer, Dictionary<string, StoreValue> Values, bool Retry);
 
