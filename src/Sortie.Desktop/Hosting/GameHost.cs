@@ -3,6 +3,7 @@ using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
+using Sortie.Game;
 using Sortie.Game.Progress;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
@@ -77,7 +78,7 @@ public static class GameHost
             return loadFailure;
         if (options.Headless)
         {
-            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
             HeadlessLoop.Run(world, device, runner, options.Frames);
             return ExitCodes.Ok;
         }

@@ -8,6 +8,7 @@ using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Hosting;
 
@@ -30,8 +31,8 @@ public static class WindowedLoop
         using var renderer = new WorldRenderer(world);
         using var audio = new AudioOutput(world);
         var overlays = OverlayDrawers.Create(world);
-        var input = new DesktopInput(world, window, overlays);
-        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+        var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
         for (var frame = 1; ; frame++)
         {
             window.Update(renderer.LookActive);

@@ -1,7 +1,7 @@
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
 
-namespace Sortie.Desktop.Tests.Scripting;
+namespace Sortie.Engine.Tests.Scripting;
 
 public class InputScriptTests
 {
@@ -46,7 +46,28 @@ public class InputScriptTests
     [InlineData("1 press escape", Key.Escape)]
     [InlineData("1 press F11", Key.F11)]
     public void Keys_are_read_by_name_or_digit(string line, Key expected) =>
-        Assert.Equal(expected, Assert.IsType<PressAction>(InputScript.Parse("s", line).Actions[0]).Key);
+        Assert.Equal(expected, Assert.IsType<PressAction>(InputScript.Parse("s", line).Actions[0]).Button);
+
+    public static TheoryData<string, ScriptAction> QuotedPathsAndMouseLines => new()
+    {
+        { "3 click \"/FPS Player\"", new ClickAction(3, 1, "/FPS Player") },
+        { "3 click \"/Canvas/Level 1 # locked\"  # a comment", new ClickAction(3, 1, "/Canvas/Level 1 # locked") },
+        { "3 click \"/Canvas/Pause\"", new ClickAction(3, 1, "/Canvas/Pause") },
+        { "3 print active \"/Canvas/Main Menu\"", new PrintObjectAction(3, 1, ObjectReading.Active, "/Canvas/Main Menu") },
+        { "3 print text /Canvas/HUD/Progress", new PrintObjectAction(3, 1, ObjectReading.Text, "/Canvas/HUD/Progress") },
+        { "3 call UI_Controller.rename \"two words\"", new CallAction(3, 1, "UI_Controller", "rename", "two words") },
+        { "3 press MouseLeft", new PressAction(3, 1, ScriptButton.Of(MouseButton.Left)) },
+        { "3 hold mouseright 12", new HoldAction(3, 1, ScriptButton.Of(MouseButton.Right), 12) },
+        { "3 press MouseMiddle", new PressAction(3, 1, ScriptButton.Of(MouseButton.Middle)) },
+        { "3 hold W 2147483647", new HoldAction(3, 1, Key.W, int.MaxValue) },
+        { "3 wheel 1", new WheelAction(3, 1, 1) },
+        { "3 wheel -0.5", new WheelAction(3, 1, -0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuotedPathsAndMouseLines))]
+    public void Quoted_words_mouse_buttons_and_the_wheel_parse(string line, ScriptAction expected) =>
+        Assert.Equal(expected, Assert.Single(InputScript.Parse("s", line).Actions));
 
     [Fact]
     public void Actions_of_one_frame_keep_their_written_order() =>
@@ -65,6 +86,18 @@ public class InputScriptTests
     [InlineData("3 hold W", 1, "hold KEY COUNT")]
     [InlineData("3 hold W 0", 1, "frame count")]
     [InlineData("3 click Canvas/Pause", 1, "starting with \"/\"")]
+    [InlineData("3 click /FPS Player", 1, "quote a path with blanks: \"/FPS Player\"")]
+    [InlineData("3 click \"/FPS Player", 1, "a quote is not closed")]
+    [InlineData("3 click \"/FPS\"Player", 1, "blank after a closing quote")]
+    [InlineData("3 click /FPS\"Player\"", 1, "a quote may only begin a word")]
+    [InlineData("3 print active", 1, "print active expects one object path")]
+    [InlineData("3 print text Canvas/HUD", 1, "starting with \"/\"")]
+    [InlineData("3 press MouseSide", 1, "MouseLeft, MouseRight and MouseMiddle")]
+    [InlineData("3 press Mouse0", 1, "unknown key")]
+    [InlineData("3 wheel", 1, "wheel NOTCHES")]
+    [InlineData("3 wheel up", 1, "expected a number")]
+    [InlineData("3 wheel Infinity", 1, "expected a number")]
+    [InlineData("3 hold W 2147483648", 1, "frame count")]
     [InlineData("3 look 1 x", 1, "expected a number")]
     [InlineData("3 look 1 NaN", 1, "expected a number")]
     [InlineData("3 pointer 1 2 tap", 1, "down, up or move")]
@@ -77,6 +110,28 @@ public class InputScriptTests
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("level.txt", text));
         Assert.StartsWith($"level.txt:{line}: ", error.Message);
         Assert.Contains(why, error.Message);
+    }
+
+    [Theory]
+    [InlineData("/dev/zero", "holds a NUL byte")]
+    [InlineData("FOLDER", "cannot read the input script: it is a folder")]
+    [InlineData("LARGE", "the input script is larger than 8 MiB")]
+    public void A_file_that_is_not_a_bounded_text_is_refused_with_one_line(string path, string why)
+    {
+        using var folder = new Sortie.Engine.Tests.Storage.TempFolder();
+        if (path == "LARGE")
+        {
+            path = folder.File("large.txt");
+            File.WriteAllText(path, new string('#', ScriptFile.MaxBytes) + "\n");
+        }
+        else if (path == "FOLDER")
+            path = folder.Path;
+
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Load(path));
+
+        Assert.Equal($"{path}: ", error.Message[..(path.Length + 2)]);
+        Assert.Contains(why, error.Message);
+        Assert.DoesNotContain('\n', error.Message);
     }
 
     [Fact]

@@ -1,0 +1,48 @@
+using System.Text;
+
+namespace Sortie.Engine.Scripting;
+
+/// <summary>
+/// Reads an input script's text with a bounded cost: at most <see cref="MaxBytes"/> bytes
+/// are read, counted while reading, so a device or a pipe that never ends (<c>/dev/zero</c>)
+/// is refused instead of filling the memory; a NUL byte, which no text has, ends the read
+/// at once.
+/// </summary>
+public static class ScriptFile
+{
+    public const int MaxBytes = 8 * 1024 * 1024;
+
+    private const int ChunkBytes = 64 * 1024;
+
+    /// <exception cref="InputScriptException">The file cannot be read, is larger than the limit or is not text.</exception>
+    public static string Read(string path)
+    {
+        if (Directory.Exists(path))
+            throw new InputScriptException($"{path}: cannot read the input script: it is a folder");
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            return ReadBounded(stream, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}", e);
+        }
+    }
+
+    private static string ReadBounded(Stream stream, string path)
+    {
+        var bytes = new MemoryStream();
+        var chunk = new byte[ChunkBytes];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (Array.IndexOf(chunk, (byte)0, 0, read) >= 0)
+                throw new InputScriptException($"{path}: not an input script: it holds a NUL byte, which no text file has");
+            if (bytes.Length + read > MaxBytes)
+                throw new InputScriptException($"{path}: the input script is larger than {MaxBytes / (1024 * 1024)} MiB");
+            bytes.Write(chunk, 0, read);
+        }
+        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+    }
+}
