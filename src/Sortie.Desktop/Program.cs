@@ -3,10 +3,10 @@ using Sortie.Desktop.Hosting;
 
 var commandLine = new GameCommandLine();
 var parsed = commandLine.Parse(args);
-if (parsed.Errors.Count > 0)
+if (commandLine.Errors(parsed) is { Count: > 0 } errors)
 {
-    foreach (var error in parsed.Errors)
-        Console.Error.WriteLine(error.Message);
+    foreach (var error in errors)
+        Console.Error.WriteLine(error);
     return ExitCodes.BadArguments;
 }
 if (parsed.Action is not null)

@@ -20,6 +20,12 @@ public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        var storePath = options.StorePath ?? GameOptions.DefaultStorePath();
+        if (RunPaths.Check(options, storePath) is { } pathError)
+        {
+            console.WriteLine("error: " + pathError);
+            return ExitCodes.BadArguments;
+        }
         using var sink = new LogSink(console);
         if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
         {
@@ -47,7 +53,6 @@ public static class GameHost
 
         var log = new Log();
         sink.Attach(log);
-        var storePath = options.StorePath ?? GameOptions.DefaultStorePath();
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
         var device = new DesktopDevice(log, options.Offline);
         // The world owns the store from here: disposing it drains the writer.

@@ -16,7 +16,8 @@ namespace Sortie.Desktop.Hosting;
 /// Runs a world in the window: each frame reads the window's input into the engine, plays
 /// the script's lines, ticks the world with the real frame time, draws it off screen,
 /// shows it and plays its sounds. Ends on quit, on the frame limit or when the window is
-/// closed, then writes the screenshot of the last drawn frame if one was asked for.
+/// closed, then writes the screenshot of the last drawn frame if one was asked for; a
+/// screenshot that cannot be written ends the run with its own exit code.
 /// </summary>
 public static class WindowedLoop
 {
@@ -49,9 +50,11 @@ public static class WindowedLoop
         if (options.ScreenshotPath != null)
         {
             if (renderer.SaveScreenshot(options.ScreenshotPath) is { } error)
+            {
                 world.Log.Error($"screenshot: {error}");
-            else
-                world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
+                return ExitCodes.ScreenshotFailed;
+            }
+            world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
         }
         return ExitCodes.Ok;
     }

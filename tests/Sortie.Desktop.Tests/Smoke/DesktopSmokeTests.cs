@@ -32,15 +32,44 @@ public class DesktopSmokeTests
     }
 
     [VirtualScreenFact]
-    public void A_screenshot_that_cannot_be_written_is_an_error_line_not_a_crash()
+    public void A_screenshot_into_a_missing_folder_makes_it_and_one_that_cannot_be_written_exits_4()
     {
         using var temp = new TempFolder();
-        var shot = Path.Combine(temp.Path, "missing-folder", "shot.png");
+        var shot = Path.Combine(temp.Path, "missing-folder", "deeper", "shot.png");
+        var blocked = Directory.CreateDirectory(temp.File("taken.png")).FullName;
 
-        var run = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", shot, "--store", temp.File("progress.db")], virtualScreen: true);
+        var made = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", shot, "--store", temp.File("progress.db")], virtualScreen: true);
+        var refused = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", blocked, "--store", temp.File("progress.db")], virtualScreen: true);
 
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(run.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+        Assert.True(made.ExitCode == 0, made.ToString());
+        Assert.Equal((1280, 720), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
+        Assert.True(refused.ExitCode == 4, refused.ToString());
+        Assert.Contains(refused.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+    }
+
+    [VirtualScreenFact]
+    public void A_scripted_run_plays_the_same_in_a_window_as_without_one()
+    {
+        using var temp = new TempFolder();
+        // Keys held over many frames, mouse buttons and the wheel: the window's own devices must not overwrite them.
+        var script = temp.Write("hold.txt", """
+            170 press Escape
+            180 press Escape
+            190 hold W 40
+            229 print PlayerController.Motion
+            235 hold MouseRight 10
+            240 wheel 1
+            241 print WeaponSwitcher.Current
+            260 quit
+            """);
+
+        string[] Printed(GameProcess.Result run) => run.ErrorLines.Where(l => l.Contains(" = ", StringComparison.Ordinal)).ToArray();
+        var headless = GameProcess.Run(["--headless", "--scene", "2", "--input", script, "--store", temp.File("a.db")]);
+        var windowed = GameProcess.Run(["--scene", "2", "--input", script, "--store", temp.File("b.db")], virtualScreen: true);
+
+        Assert.True(windowed.ExitCode == 0, windowed.ToString());
+        Assert.Contains("Velocity = <0, 0, -4.", Printed(headless)[0]);
+        Assert.Equal(Printed(headless), Printed(windowed));
     }
 
     [Fact]
@@ -56,6 +85,10 @@ public class DesktopSmokeTests
 
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("--store", "")]
+    [InlineData("--content", "")]
+    [InlineData("--captures", "")]
+    [InlineData("--level", "2", "--scene", "2")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "99", "--headless")]
     [InlineData("--headless", "--screenshot", "x.png")]
