@@ -3,6 +3,7 @@ using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
+using Sortie.Engine.Content;
 using Sortie.Game;
 using Sortie.Game.Progress;
 using Sortie.Engine.Scripting;
@@ -67,9 +68,9 @@ public static class GameHost
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
-        var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
-            return composeFailure;
+        var contentPath = Path.GetFullPath(options.ContentPath ?? GameSetup.ShippedContentFolder);
+        if (ContentFault(() => GameSetup.Install(world, contentPath), console) is { } setupFailure)
+            return setupFailure;
         if (!world.Scenes.IsRegistered(options.StartScene))
         {
             console.WriteLine($"error: --scene: there is no scene {options.StartScene}");
@@ -79,7 +80,7 @@ public static class GameHost
             store.SetString(ProgressKeys.Level, level.ToString(CultureInfo.InvariantCulture));
 
         // The first scene is read before any window opens, so bad content never flashes one up.
-        if (GameComposition.LoadFirstScene(world, options.StartScene, console) is { } loadFailure)
+        if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
         if (options.Headless)
         {
@@ -88,5 +89,20 @@ public static class GameHost
             return ExitCodes.Ok;
         }
         return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+    }
+
+    // A content fault is printed as FILE:LINE:COLUMN: message and ends the run with the content exit code.
+    private static int? ContentFault(Action step, TextWriter console)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (ContentException e)
+        {
+            console.WriteLine(e.Message);
+            return ExitCodes.ContentError;
+        }
     }
 }
