@@ -1,6 +1,8 @@
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Hosting;
 
+// Before anything is hashed, so that a run with the same script and seed is the same run.
+var seedError = HashSeed.Pin();
 var commandLine = new GameCommandLine();
 var parsed = commandLine.Parse(args);
 if (commandLine.Errors(parsed) is { Count: > 0 } errors)
@@ -12,4 +14,6 @@ if (commandLine.Errors(parsed) is { Count: > 0 } errors)
 if (parsed.Action is not null)
     // Help and version print themselves and end the run.
     return parsed.Invoke();
+if (seedError != null)
+    Console.Error.WriteLine("warning: " + seedError);
 return GameHost.Run(commandLine.Read(parsed), Console.Error);

@@ -82,13 +82,19 @@ public static class GameHost
         // The first scene is read before any window opens, so bad content never flashes one up.
         if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
+        var code = ExitCodes.Ok;
         if (options.Headless)
         {
             var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
             HeadlessLoop.Run(world, device, runner, options.Frames);
-            return ExitCodes.Ok;
         }
-        return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+        else
+        {
+            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+        }
+        if (options.StateHash && code != ExitCodes.NoDisplay)
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"state hash: {StateHash.Of(world):x16}"));
+        return code;
     }
 
     // A content fault is printed as FILE:LINE:COLUMN: message and ends the run with the content exit code.

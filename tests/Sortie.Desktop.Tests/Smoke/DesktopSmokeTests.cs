@@ -73,6 +73,31 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void One_script_and_seed_give_the_same_end_state_on_every_run()
+    {
+        using var temp = new TempFolder();
+        // A fight on the range with grenades: limp bodies fall on each other, where the order
+        // contacts are solved in shows in every position afterwards.
+        var lines = new List<string> { "5 press Escape", "10 call WaveSpawner.Begin", "12 look 0 -40", "15 hold W 200" };
+        for (var i = 0; i < 22; i++)
+        {
+            lines.Add($"{100 + i * 25} press G");
+            lines.Add($"{105 + i * 25} look {(i % 7 - 3) * 20} 0");
+        }
+        lines.Add("690 print store totalkills");
+        lines.Add("700 quit");
+        var script = temp.Write("fight.txt", string.Join('\n', lines));
+
+        var ends = Enumerable.Range(1, 3)
+            .Select(run => GameProcess.Run(["--headless", "--scene", "2", "--seed", "7", "--input", script, "--state-hash", "--store", temp.File($"run{run}.db")]))
+            .Select(run => string.Join('\n', run.ErrorLines.Where(l => l.StartsWith("state hash: ", StringComparison.Ordinal) || l.StartsWith("store ", StringComparison.Ordinal))))
+            .ToList();
+
+        Assert.Contains("state hash: ", ends[0]);
+        Assert.Equal([ends[0], ends[0]], ends.Skip(1));
+    }
+
+    [Fact]
     public void Without_a_display_a_windowed_run_says_so_and_exits_1()
     {
         using var temp = new TempFolder();
