@@ -22,6 +22,9 @@ public static class RunPaths
             return $"--log: \"{log}\" is the progress store's own file; the log would replace the save";
         if (options.CapturesPath is { } captures && MakeFolder("--captures", captures) is { } capturesError)
             return capturesError;
+        // Checked before the run as well as when the picture is saved, so a long run does not end in nothing.
+        if (options.ScreenshotPath is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            return $"--screenshot: \"{png}\" must end in .png";
         if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { Length: > 0 } folder &&
             MakeFolder("--screenshot", folder) is { } shotError)
             return shotError;

@@ -11,6 +11,12 @@ namespace Sortie.Engine.Scripting;
 /// </summary>
 public sealed class InputScript
 {
+    // Far past what a hand on a mouse or a finger on a screen does in one frame, yet far from
+    // the float range, so that adding up a script's moves can never reach infinity.
+    public const float MaxLookPixels = 10_000;
+    public const float MaxCanvasUnits = 100_000;
+    public const float MaxWheelNotches = 100;
+
     private InputScript(string fileName, IReadOnlyList<ScriptAction> actions)
     {
         FileName = fileName;
@@ -65,15 +71,15 @@ public sealed class InputScript
                 return new HoldAction(frame, line, ParseButton(args[0]), ParseCount(args[1]));
             case "wheel":
                 Arity("wheel NOTCHES", args, 1);
-                return new WheelAction(frame, line, ParseNumber(args[0]));
+                return new WheelAction(frame, line, ParseNumber(args[0], MaxWheelNotches));
             case "click":
                 return new ClickAction(frame, line, ParsePath("click", args));
             case "look":
                 Arity("look DX DY", args, 2);
-                return new LookAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]));
+                return new LookAction(frame, line, ParseNumber(args[0], MaxLookPixels), ParseNumber(args[1], MaxLookPixels));
             case "pointer":
                 Arity("pointer X Y down|up|move", args, 3);
-                return new PointerAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]), ParsePhase(args[2]));
+                return new PointerAction(frame, line, ParseNumber(args[0], MaxCanvasUnits), ParseNumber(args[1], MaxCanvasUnits), ParsePhase(args[2]));
             case "call":
                 if (args.Length is < 1 or > 2)
                     throw new FormatException("call expects Type.Method and at most one argument");
@@ -131,10 +137,10 @@ public sealed class InputScript
             ? count
             : throw new FormatException($"expected a frame count from 1, found \"{word}\"");
 
-    private static float ParseNumber(string word) =>
-        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+    private static float ParseNumber(string word, float limit) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && Math.Abs(value) <= limit
             ? value
-            : throw new FormatException($"expected a number, found \"{word}\"");
+            : throw new FormatException($"expected a number from -{limit} to {limit}, found \"{word}\"");
 
     private static PointerPhase ParsePhase(string word) => word switch
     {

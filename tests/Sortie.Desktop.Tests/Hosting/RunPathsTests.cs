@@ -53,6 +53,7 @@ public class RunPathsTests
     [InlineData("--store", "is a folder; expected the progress store's file")]
     [InlineData("--captures", "is a file; expected a folder")]
     [InlineData("--screenshot", "cannot make the folder")]
+    [InlineData("--screenshot ", "must end in .png")]
     public void A_path_of_the_wrong_kind_exits_2_with_one_line(string option, string why)
     {
         using var temp = new TempFolder();
@@ -63,11 +64,12 @@ public class RunPathsTests
         {
             "--store" => new GameOptions { StorePath = folder },
             "--captures" => new GameOptions { StorePath = store, CapturesPath = file },
+            "--screenshot " => new GameOptions { StorePath = store, ScreenshotPath = temp.File("shot.bmp") },
             _ => new GameOptions { StorePath = store, ScreenshotPath = Path.Combine(file, "under-a-file", "shot.png") },
         });
 
         Assert.Equal(ExitCodes.BadArguments, code);
-        Assert.StartsWith($"error: {option}: ", console);
+        Assert.StartsWith($"error: {option.Trim()}: ", console);
         Assert.Contains(why, console);
         Assert.Single(console.Trim().Split('\n'));
     }

@@ -32,17 +32,20 @@ public class DesktopSmokeTests
     }
 
     [VirtualScreenFact]
-    public void A_screenshot_into_a_missing_folder_makes_it_and_one_that_cannot_be_written_exits_4()
+    public void A_screenshot_into_a_missing_folder_makes_it_a_window_larger_than_the_screen_fits_it_and_a_picture_that_cannot_be_written_exits_4()
     {
         using var temp = new TempFolder();
         var shot = Path.Combine(temp.Path, "missing-folder", "deeper", "shot.png");
         var blocked = Directory.CreateDirectory(temp.File("taken.png")).FullName;
 
-        var made = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", shot, "--store", temp.File("progress.db")], virtualScreen: true);
+        var made = GameProcess.Run(
+            ["--scene", "2", "--frames", "3", "--width", "4000", "--height", "3000", "--screenshot", shot, "--store", temp.File("progress.db")],
+            virtualScreen: true);
         var refused = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", blocked, "--store", temp.File("progress.db")], virtualScreen: true);
 
         Assert.True(made.ExitCode == 0, made.ToString());
         Assert.Equal((1280, 720), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
+        Assert.Equal("1280 720", File.ReadAllText(temp.File("window.txt")).Trim());
         Assert.True(refused.ExitCode == 4, refused.ToString());
         Assert.Contains(refused.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
     }
