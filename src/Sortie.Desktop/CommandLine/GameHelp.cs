@@ -17,6 +17,7 @@ public static class GameHelp
           R, G                    reload, throw a grenade
           Q, wheel, 1 to 9        switch weapons
           F11 or Alt+Enter        full screen
+          F3, F12                 frame-time display, window screenshot into the captures folder
         """;
 
     public static readonly string ExitCodesText = $"""

@@ -55,7 +55,8 @@ public static class GameHost
         var log = new Log();
         sink.Attach(log);
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
-        var device = new DesktopDevice(log, options.Offline);
+        var repeatable = options.Headless || options.InputPath != null;
+        var device = new DesktopDevice(log, options.Offline, repeatable);
         // The world owns the store from here: disposing it drains the writer.
         using var world = new World(new WorldOptions
         {
@@ -64,7 +65,7 @@ public static class GameHost
             Device = device,
             Seed = options.Seed,
             // A scripted run must take the same frames every time, window or not.
-            DeterministicLoads = options.Headless || options.InputPath != null,
+            DeterministicLoads = repeatable,
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
