@@ -60,7 +60,7 @@ public sealed class InputScript
             throw new FormatException($"expected a frame number from 1 first, found \"{words[0]}\"");
         if (words.Count < 2)
             throw new FormatException("expected an action after the frame number");
-        var args = words.GetRange(2, words.Count - 2).ToArray().AsSpan();
+        var args = words.ToArray().AsSpan(2);
         switch (words[1])
         {
             case "press":

@@ -43,6 +43,10 @@ public static class ScriptFile
                 throw new InputScriptException($"{path}: the input script is larger than {MaxBytes / (1024 * 1024)} MiB");
             bytes.Write(chunk, 0, read);
         }
-        return Encoding.UTF8.GetString(bytes.GetBuffer(), 0, (int)bytes.Length);
+        var text = bytes.GetBuffer().AsSpan(0, (int)bytes.Length);
+        // Editors on some systems start a UTF-8 file with a byte order mark; it is no part of the first line.
+        if (text.StartsWith(Encoding.UTF8.Preamble))
+            text = text[Encoding.UTF8.Preamble.Length..];
+        return Encoding.UTF8.GetString(text);
     }
 }

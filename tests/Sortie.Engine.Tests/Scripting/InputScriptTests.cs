@@ -139,6 +139,16 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_file_starting_with_a_byte_order_mark_reads_from_its_first_line()
+    {
+        using var folder = new Sortie.Engine.Tests.Storage.TempFolder();
+        var path = folder.File("bom.txt");
+        File.WriteAllText(path, "10 press Space\r\n20 quit\r\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        Assert.Equal([10, 20], InputScript.Load(path).Actions.Select(a => a.Frame));
+    }
+
+    [Fact]
     public void An_unreadable_file_names_the_file()
     {
         var missing = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.txt");
