@@ -139,6 +139,21 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void A_pipe_nobody_writes_to_is_refused_once_the_time_limit_is_over()
+    {
+        if (OperatingSystem.IsWindows())
+            return;
+        using var folder = new Sortie.Engine.Tests.Storage.TempFolder();
+        var fifo = folder.File("script.fifo");
+        using (var make = System.Diagnostics.Process.Start("mkfifo", [fifo]))
+            make.WaitForExit();
+
+        var error = Assert.Throws<InputScriptException>(() => ScriptFile.Read(fifo, TimeSpan.FromMilliseconds(200)));
+
+        Assert.Equal($"{fifo}: cannot read the input script: it did not end within 0.2 s (a pipe or device that never ends?)", error.Message);
+    }
+
+    [Fact]
     public void A_file_starting_with_a_byte_order_mark_reads_from_its_first_line()
     {
         using var folder = new Sortie.Engine.Tests.Storage.TempFolder();
