@@ -62,16 +62,59 @@ public sealed class ScreenCapture : WorldSystem
         return pixels;
     }
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, replacing any file there. Returns the error text, or null on success.</summary>
-    public static string? WriteFile(string path, byte[] bytes)
+    /// <summary>Names tried for one capture before giving up: the name itself, then "_2" to "_99".</summary>
+    public const int NamesTried = 99;
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a file created anew at <paramref name="path"/>, or,
+    /// when the name is taken, at the first free <c>NAME_2.png</c>, <c>NAME_3.png</c> and so on.
+    /// Nothing there is followed or replaced: a file or a link planted at a predictable name
+    /// in a shared folder cannot redirect the picture or lose an earlier one. Returns the error
+    /// text, or null with <paramref name="written"/> naming the file.
+    /// </summary>
+    public static string? WriteNewFile(string path, byte[] bytes, out string written)
+    {
+        written = path;
+        var stem = Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path));
+        var extension = Path.GetExtension(path);
+        for (var n = 1; n <= NamesTried; n++)
+        {
+            var candidate = n == 1 ? path : $"{stem}_{n}{extension}";
+            FileStream stream;
+            try
+            {
+                stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            }
+            catch (IOException) when (Taken(candidate))
+            {
+                continue;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+            {
+                return $"cannot write \"{candidate}\": {e.Message}";
+            }
+            if (Write(stream, candidate, bytes) is { } error)
+                return error;
+            written = candidate;
+            return null;
+        }
+        return $"cannot write \"{path}\": it and the next {NamesTried - 1} numbered names are all taken";
+    }
+
+    private static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    private static string? Write(FileStream stream, string path, byte[] bytes)
     {
         try
         {
-            File.WriteAllBytes(path, bytes);
+            using (stream)
+                stream.Write(bytes);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or System.Security.SecurityException)
+        catch (IOException e)
         {
+            // A half-written picture (a full disk) is no capture: take it away again.
+            File.Delete(path);
             return $"cannot write \"{path}\": {e.Message}";
         }
     }

@@ -27,8 +27,8 @@ public sealed class CaptureScreenShot : Behaviour
 
     /// <summary>
     /// The file a capture of <paramref name="width"/> × <paramref name="height"/> taken at
-    /// <paramref name="time"/> goes to. Two captures within one second share the name, and
-    /// the second replaces the first.
+    /// <paramref name="time"/> goes to. Two captures within one second share the name; the
+    /// second then goes to the name with "_2" added, and nothing is replaced.
     /// </summary>
     public static string ScreenShotName(string folder, int width, int height, DateTime time) =>
         string.Format(CultureInfo.InvariantCulture, NameFormat, folder, width, height,
@@ -64,7 +64,9 @@ public sealed class CaptureScreenShot : Behaviour
         if (pixels == null)
             return error;
         var png = PngEncoder.EncodeRgb(pixels, resWidth, resHeight);
-        path = ScreenShotName(service.Folder, resWidth, resHeight, service.LocalTime());
-        return ScreenCapture.WriteFile(path, png);
+        var name = ScreenShotName(service.Folder, resWidth, resHeight, service.LocalTime());
+        var writeError = ScreenCapture.WriteNewFile(name, png, out var written);
+        path = written;
+        return writeError;
     }
 }

@@ -89,7 +89,7 @@ public class CaptureScreenShotTests
     }
 
     [Fact]
-    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_replaces_the_file()
+    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_keeps_the_first()
     {
         using var test = new BehaviourWorld();
         var (tool, renderer) = Rig(test);
@@ -102,9 +102,10 @@ public class CaptureScreenShotTests
         tool.TakeHiResShot();
         test.Run();
         Assert.Equal(2, renderer.Calls);
-        Assert.Equal(2, Taken(test).Count());
-        Assert.Single(Taken(test).Distinct());
-        Assert.Single(Directory.GetFiles(test.Folder, "screen_*.png"));
+        var first = CaptureScreenShot.ScreenShotName(test.Folder, 40, 24, Moment);
+        var second = Path.ChangeExtension(first, null) + "_2.png";
+        Assert.Equal(["Took screenshot to: " + first, "Took screenshot to: " + second], Taken(test));
+        Assert.Equal([first, second], Directory.GetFiles(test.Folder, "screen_*.png").Order(StringComparer.Ordinal));
     }
 
     [Theory]
