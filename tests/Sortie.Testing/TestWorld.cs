@@ -27,10 +27,10 @@ public sealed partial class TestWorld : IDisposable
     // The finger a press by path uses; the input script's raw pointer is finger 0.
     private const int PressFinger = 7;
 
-    private readonly string? _folder;
     private readonly UiScriptPointer _pointer;
     private readonly string? _contentFolder;
     private GameSetup? _game;
+    private string? _folder;
     private int _textScenes;
 
     /// <param name="seed">The world's random seed.</param>
@@ -42,10 +42,7 @@ public sealed partial class TestWorld : IDisposable
         ClassState.ResetAll();
         Log = new Log(capture: true);
         if (storeOnDisk)
-        {
-            _folder = Directory.CreateTempSubdirectory("sortie-test-").FullName;
-            StoreFile = Path.Combine(_folder, "progress.db");
-        }
+            StoreFile = Path.Combine(Folder, "progress.db");
         Store = StoreFile == null ? new MemoryProgressStore() : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
         World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = device, DeterministicLoads = true });
         _pointer = new UiScriptPointer(World);
@@ -60,6 +57,9 @@ public sealed partial class TestWorld : IDisposable
 
     /// <summary>The store's file when the world was made with one, else null.</summary>
     public string? StoreFile { get; }
+
+    /// <summary>A temporary folder of this test (the store file, captures), made on first use and removed with the world.</summary>
+    public string Folder => _folder ??= Directory.CreateTempSubdirectory("sortie-test-").FullName;
 
     /// <summary>The game put into this world; put in on first use.</summary>
     public GameSetup Game => _game ??= GameSetup.Install(World, _contentFolder);

@@ -4,7 +4,6 @@ using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class BannerTests
 {
     public static TheoryData<string, BannerSlot, int, int, string> Slots() => new()

@@ -3,7 +3,6 @@ using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class GameplayAdTests
 {
     public enum Source { NetworkCVideo, NetworkAVideo, NetworkAInterstitial, NetworkD }

@@ -3,7 +3,6 @@ using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class NoAdsGateTests
 {
     private static readonly Dictionary<string, Action<ADManager>> s_shows = new()

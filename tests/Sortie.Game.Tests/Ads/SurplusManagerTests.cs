@@ -5,7 +5,6 @@ using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class SurplusManagerTests
 {
     [Theory]
