@@ -6,7 +6,7 @@ namespace Sortie.Engine.Content;
 /// <summary>
 /// A content folder, read and checked: <c>assets.yaml</c> (what the code makes sprites,
 /// materials, skies, clips and fonts from), <c>templates/NAME.yaml</c> (one object tree
-/// each, copied by scenes and at run time), and the scenes: 0 is
+/// each, copied by scenes and at run time; a template in a subfolder is named by its path, <c>ui/button</c>), and the scenes: 0 is
 /// <c>scenes/frontend.yaml</c>, 1 is <c>scenes/gameplay.yaml</c>, and <c>scenes.yaml</c>
 /// gives further numbers (<c>scenes: {{ 2: scenes/range.yaml }}</c>). Scene files are read
 /// when loaded; everything else when the library is. Every fault is a
@@ -134,10 +134,10 @@ public sealed class ContentLibrary : IContentLookup
         var folder = Path.Combine(Directory, TemplatesFolder);
         if (!System.IO.Directory.Exists(folder))
             return;
-        var files = System.IO.Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        var files = System.IO.Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         foreach (var file in files)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = TemplateName(folder, file);
             _templates[name] = new TemplateEntry(name, file);
         }
         foreach (var entry in _templates.Values)
@@ -151,11 +151,15 @@ public sealed class ContentLibrary : IContentLookup
             Build(entry);
     }
 
+    /// <summary>A template's name is its path below the templates folder without the extension, with '/' between folders (<c>ui/button</c>).</summary>
+    private static string TemplateName(string folder, string file) =>
+        Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
+
     private void Parse(TemplateEntry entry)
     {
         _parsing.Add(entry.Name);
         var reader = new ObjectReader(entry.File, this, TemplateForInstance);
-        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), entry.Name);
+        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), Path.GetFileNameWithoutExtension(entry.File));
         _parsing.RemoveAt(_parsing.Count - 1);
     }
 

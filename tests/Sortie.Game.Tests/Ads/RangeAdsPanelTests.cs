@@ -75,5 +75,11 @@ public sealed class RangeAdsPanelTests
         Assert.Equal([AdNetwork.A, AdNetwork.B], t.Game.Ads.Overlays.Banners.Select(b => b.Network));
     }
 
-    private static TestWorld Range() => new TestWorld(seed: 7).LoadScene(2).SetAdsReady(true);
+    private static TestWorld Range()
+    {
+        var t = new TestWorld(seed: 7).LoadScene(2).SetAdsReady(true);
+        // The panel is folded until its button opens it.
+        Assert.Null(t.Click("/Canvas/Ads"));
+        return t;
+    }
 }
