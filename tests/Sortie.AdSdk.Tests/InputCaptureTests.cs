@@ -5,8 +5,8 @@ using Sortie.Engine;
 using Sortie.Engine.Events;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
-using Sortie.Testing;
 using Sortie.Engine.UI;
+using Sortie.Testing;
 
 namespace Sortie.AdSdk.Tests;
 

@@ -14,16 +14,16 @@ public static class Blast
     // Reused so that a blast allocates nothing; one pair per thread, since worlds on other
     // threads (tests side by side) blast at the same time.
     [ThreadStatic, SharedAcrossWorlds("scratch of one blast, empty between blasts")]
-    private static List<Collider>? t_touched;
+    private static List<Collider>? s_touched;
     [ThreadStatic, SharedAcrossWorlds("scratch of one blast, empty between blasts")]
-    private static HashSet<object>? t_done;
+    private static HashSet<object>? s_done;
 
     public static void Apply(World world, Vector3 center, float radius, float damage, float push, bool fromPlayer, object? exclude = null)
     {
         if (!(radius > 0))
             return;
-        var touched = t_touched ??= new List<Collider>();
-        var done = t_done ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
+        var touched = s_touched ??= new List<Collider>();
+        var done = s_done ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
         world.Physics().OverlapSphere(center, radius, touched, PhysicsWorld.AllLayers, includeTriggers: false);
         done.Clear();
         if (exclude != null)
