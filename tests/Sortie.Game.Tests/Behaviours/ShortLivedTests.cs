@@ -89,7 +89,7 @@ public class ShortLivedTests
     public void A_player_bullet_flies_at_its_speed_and_goes_on_its_first_contact(bool trigger)
     {
         using var test = new TestWorld(BehaviourWorld.Seed);
-        test.Box("Wall", new Vector3(0, 0, -5), new Vector3(4, 4, 0.5f), trigger);
+        test.Box("Wall", new Vector3(0, 0, -5), new Vector3(4, 4, 0.5f), trigger: trigger);
         var bullet = test.Spawn("Bullet", Vector3.Zero,
             new SphereCollider { Radius = 0.1f }, new Rigidbody { UseGravity = false }, new PlayerBulletMoover { speed = 20 });
 
