@@ -2,6 +2,7 @@ using System.Reflection;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
+using Sortie.Engine.Device;
 using Sortie.Engine.UI;
 using Sortie.Testing;
 
@@ -66,18 +67,35 @@ public sealed class RangeAdsPanelTests
             Assert.Null(t.Click("/Canvas/AdsPanel/ShowBanner" + slot));
         Assert.Null(t.Click("/Canvas/AdsPanel/bannerloadNetB"));
         t.Run(60 * 3);
-        Assert.Equal(8, t.Game.Ads.Overlays.Banners.Count);
+        Assert.Equal(7, t.Game.Ads.Overlays.Banners.Count);
 
         foreach (var slot in Slots)
             Assert.Null(t.Click("/Canvas/AdsPanel/HideBanner" + slot));
         t.Run();
-        // The start-up banner's slot was refilled by the panel, so the start-up view is out of reach; network B's stays until disposed.
-        Assert.Equal([AdNetwork.A, AdNetwork.B], t.Game.Ads.Overlays.Banners.Select(b => b.Network));
+        // Refilling the start-up banner's slot took the start-up view down; network B's stays until disposed.
+        Assert.Equal([AdNetwork.B], t.Game.Ads.Overlays.Banners.Select(b => b.Network));
     }
 
-    private static TestWorld Range()
+    [Theory]
+    [InlineData(true, 1, "")]
+    [InlineData(false, 0, "Offline: no advert will fill")]
+    public void OfflineNothingFillsAndTheRangeSaysSo(bool online, int banners, string shown)
     {
-        var t = new TestWorld(seed: 7).LoadScene(2).SetAdsReady(true);
+        using var t = Range(online);
+        t.Run(60 * 6);
+        Assert.Null(t.Click("/Canvas/AdsPanel/ShowInterstitial"));
+        t.Run(60);
+
+        Assert.Equal(banners, t.Game.Ads.Overlays.Banners.Count);
+        Assert.Equal(online, t.Game.Ads.Overlays.Current != null);
+        Assert.Equal(shown, t.World.Find("/Canvas/Offline")!.GetComponent<Text>()!.Value);
+    }
+
+    private static TestWorld Range(bool online = true)
+    {
+        var t = new TestWorld(seed: 7);
+        ((HeadlessDevice)t.World.Device).IsInternetReachable = online;
+        t.LoadScene(2).SetAdsReady(true);
         // The panel is folded until its button opens it.
         Assert.Null(t.Click("/Canvas/Ads"));
         return t;
