@@ -173,10 +173,9 @@ public sealed class SimulationTests : IDisposable
 
     private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0, bool online = true)
     {
-        var test = new TestWorld(seed);
+        var test = new TestWorld(seed, online: online);
         _worlds.Add(test);
         var world = test.World;
-        ((HeadlessDevice)world.Device).IsInternetReachable = online;
         var settings = new NetworkSettings
         {
             FillRate = fill, LoadLatencyMin = 0.1f, LoadLatencyMax = 0.5f, ShowSeconds = 3, CountdownSeconds = 1, FailureRate = failure,

@@ -209,6 +209,19 @@ public sealed class TestWorldTests
         Assert.Equal("no object at /Canvas/Nope", Assert.Throws<InvalidOperationException>(() => t.Object("/Canvas/Nope")).Message);
         Assert.Equal("no Slider on /Canvas/Fire", Assert.Throws<InvalidOperationException>(() => t.Get<Slider>("/Canvas/Fire")).Message);
         Assert.Equal("no live Slider", Assert.Throws<InvalidOperationException>(() => t.Find<Slider>()).Message);
+        Assert.Equal("Press me", t.TextAt("/Canvas/Fire/Label"));
+        Assert.Equal((false, true, false), (t.IsActive("/Canvas/Fire/Label"), t.IsActive("/Canvas/Trigger"), t.IsActive("/Canvas/Nope")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_device_reports_the_connection_the_test_asked_for(bool online)
+    {
+        using var t = new TestWorld(online: online);
+
+        Assert.Equal(online, t.World.Device.IsInternetReachable);
+        Assert.Same(t.Device, t.World.Device);
     }
 
     [Fact]

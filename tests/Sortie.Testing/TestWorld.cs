@@ -35,16 +35,18 @@ public sealed partial class TestWorld : IDisposable
 
     /// <param name="seed">The world's random seed.</param>
     /// <param name="storeOnDisk">A real SQLite store file in a temporary folder instead of the in-memory store.</param>
-    /// <param name="device">Device services; a headless device when null.</param>
+    /// <param name="device">Device services; a headless device on this world's log when null.</param>
     /// <param name="contentFolder">The content the game is put together from; the shipped content when null.</param>
-    public TestWorld(int seed = 1, bool storeOnDisk = false, IDeviceServices? device = null, string? contentFolder = null)
+    /// <param name="online">Whether the headless device reports an internet connection (without <paramref name="device"/>).</param>
+    public TestWorld(int seed = 1, bool storeOnDisk = false, IDeviceServices? device = null, string? contentFolder = null, bool online = true)
     {
         ClassState.ResetAll();
         Log = new Log(capture: true);
         if (storeOnDisk)
             StoreFile = Path.Combine(Folder, "progress.db");
         Store = StoreFile == null ? new MemoryProgressStore() : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
-        World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = device, DeterministicLoads = true });
+        Device = device ?? new HeadlessDevice(Log, online);
+        World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = Device, DeterministicLoads = true });
         _pointer = new UiScriptPointer(World);
         _contentFolder = contentFolder;
     }
@@ -54,6 +56,9 @@ public sealed partial class TestWorld : IDisposable
     public Log Log { get; }
 
     public IProgressStore Store { get; }
+
+    /// <summary>The device services: the headless device unless the test gave its own.</summary>
+    public IDeviceServices Device { get; }
 
     /// <summary>The store's file when the world was made with one, else null.</summary>
     public string? StoreFile { get; }

@@ -2,7 +2,6 @@ using System.Reflection;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
-using Sortie.Engine.Device;
 using Sortie.Engine.UI;
 using Sortie.Testing;
 
@@ -88,13 +87,12 @@ public sealed class RangeAdsPanelTests
 
         Assert.Equal(banners, t.Game.Ads.Overlays.Banners.Count);
         Assert.Equal(online, t.Game.Ads.Overlays.Current != null);
-        Assert.Equal(shown, t.World.Find("/Canvas/Offline")!.GetComponent<Text>()!.Value);
+        Assert.Equal(shown, t.TextAt("/Canvas/Offline"));
     }
 
     private static TestWorld Range(bool online = true)
     {
-        var t = new TestWorld(seed: 7);
-        ((HeadlessDevice)t.World.Device).IsInternetReachable = online;
+        var t = new TestWorld(seed: 7, online: online);
         t.LoadScene(2).SetAdsReady(true);
         // The panel is folded until its button opens it.
         Assert.Null(t.Click("/Canvas/Ads"));
