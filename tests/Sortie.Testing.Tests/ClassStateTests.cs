@@ -39,13 +39,20 @@ public sealed class ClassStateTests
 
         Assert.Equal([$"{typeof(Careless).FullName}.s_seen"], ClassStateCheck.FieldsWithoutReset(here));
         Assert.Equal(
-            [$"{typeof(Forgetful).FullName}.Wins: after reset 1, fresh 0", $"{typeof(Forgetful).FullName}.s_forgotten: after reset List`1 of 1, fresh List`1 of 0"],
+            [
+                $"{typeof(Forgetful).FullName}.Best: after reset 0, fresh null",
+                $"{typeof(Forgetful).FullName}.Slots: after reset Int32[] of 1, fresh null",
+                $"{typeof(Forgetful).FullName}.Wins: after reset 1, fresh 0",
+                $"{typeof(Forgetful).FullName}.s_forgotten: after reset List`1 of 1, fresh List`1 of 0",
+            ],
             ClassStateCheck.FieldsNotRestored(here).Where(f => f.Contains(nameof(Forgetful))));
     }
 
     private static class Forgetful
     {
         public static int Wins = 0;
+        public static int? Best = null;
+        public static int[]? Slots = null;
         public static string Name = "fresh";
         private static readonly List<string> s_forgotten = new();
 

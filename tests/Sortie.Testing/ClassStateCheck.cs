@@ -126,6 +126,7 @@ public static class ClassStateCheck
             _ when type.IsEnum => Enum.GetValues(type).Cast<object>().FirstOrDefault(v => !v.Equals(value)) ?? value,
             _ when type == typeof(float) || type == typeof(double) => Convert.ChangeType(Convert.ToDouble(value, CultureInfo.InvariantCulture) + 1.5, type, CultureInfo.InvariantCulture),
             _ when type.IsPrimitive => Convert.ChangeType(Convert.ToInt64(value, CultureInfo.InvariantCulture) + 1, type, CultureInfo.InvariantCulture),
+            _ when Nullable.GetUnderlyingType(type) is { } underlying => value == null ? Activator.CreateInstance(underlying) : null,
             _ when type.IsValueType => value,
             _ => value == null ? Sample(type) : null,
         };
@@ -138,6 +139,7 @@ public static class ClassStateCheck
         _ when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(KeyValuePair<,>) => Pair(type),
         _ when type == typeof(string) => "changed",
         _ when type == typeof(object) => new object(),
+        _ when type.IsArray => Array.CreateInstance(type.GetElementType()!, 1),
         _ when type.IsValueType => Activator.CreateInstance(type),
         _ when type.IsAbstract || type.IsInterface || typeof(Delegate).IsAssignableFrom(type) => null,
         _ => RuntimeHelpers.GetUninitializedObject(type),
