@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortie.AdSdk;
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkC;
 using Sortie.Engine;

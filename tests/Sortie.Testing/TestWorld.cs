@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Device;
-using Sortie.Engine.Input;
 using Sortie.Engine.Scenes;
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
@@ -13,7 +12,8 @@ namespace Sortie.Testing;
 /// A headless world for a test, built in a line: fixed 1/60 s frames, the log captured, and
 /// an in-memory progress store unless the test asks for a store file. The game is put in
 /// (content, scenes, ad networks) the first time a scene is loaded or <see cref="Game"/> is
-/// read. Every class-level field of the game's classes is reset when the world is made.
+/// read. The class-level state of the engine, kit, ad networks and game is reset when the
+/// world is made (see <see cref="ClassState"/>).
 /// Input goes in the way a player's would: keys pressed and held, UI controls clicked,
 /// pressed and held by their object path, look deltas.
 /// </summary>

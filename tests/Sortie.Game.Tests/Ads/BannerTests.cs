@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sortie.AdSdk;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 

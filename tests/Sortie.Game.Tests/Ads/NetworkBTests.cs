@@ -1,5 +1,4 @@
 using Sortie.AdSdk;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 

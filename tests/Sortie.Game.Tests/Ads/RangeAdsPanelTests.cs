@@ -1,6 +1,5 @@
 using System.Reflection;
 using Sortie.AdSdk;
-using Sortie.Engine;
 using Sortie.Engine.Content;
 using Sortie.Engine.UI;
 using Sortie.Testing;

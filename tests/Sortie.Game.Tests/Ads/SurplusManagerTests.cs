@@ -1,7 +1,6 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Scenes;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 

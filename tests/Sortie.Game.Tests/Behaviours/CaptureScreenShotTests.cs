@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
-using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Device;
 using Sortie.Engine.Input;

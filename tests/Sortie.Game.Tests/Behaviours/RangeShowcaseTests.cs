@@ -1,4 +1,3 @@
-using Sortie.Engine;
 using Sortie.Engine.Content;
 using Sortie.Testing;
 
