@@ -24,7 +24,7 @@ public sealed class KillCountingEnemy : Enemy
 
     private static void OnDeathEvent(Enemy enemy)
     {
-        if (enemy.GetComponent<CharterScript>() is { } route)
+        if (enemy.GameObject.GetComponentInParent<CharterScript>() is { } route)
             route.Enabled = false;
         if (enemy.GameObject.Name != FriendlySoldierName)
             Counter.enemycount += 1;
