@@ -158,9 +158,9 @@ public class FailureAndCompletionTests
               - LevelWaveSpawner: { warmUp: 0.1, spawnPoints: [Gate], LevelComplete: /Complete, Controls: /Controls }
             children:
               - { name: Gate, position: [0, 0, -10] }
-              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
+              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
         """;
 
     private static void KillWave(LevelWorld t, LevelWaveSpawner spawner)
