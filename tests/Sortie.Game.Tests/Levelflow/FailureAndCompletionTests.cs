@@ -4,7 +4,6 @@ using Sortie.Engine.Input;
 using Sortie.Engine.Physics;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 
@@ -157,14 +156,14 @@ public class FailureAndCompletionTests
               - LevelWaveSpawner: { warmUp: 0.1, spawnPoints: [Gate], LevelComplete: /Complete, Controls: /Controls }
             children:
               - { name: Gate, position: [0, 0, -10] }
-              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
+              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
         """;
 
-    private static void KillWave(LevelWorld t, LevelWaveSpawner spawner)
+    private static void KillWave(LevelWorld t, LevelWaveSpawner spawner, int wave)
     {
-        t.Test.RunUntil(() => spawner.Alive.Count > 0 && spawner.Spawned == spawner.Alive.Count, 120, "the wave's soldiers");
+        t.Test.RunUntil(() => spawner.WaveNumber == wave && spawner.Alive.Count == spawner.Waves[wave - 1].Count, 120, $"wave {wave}'s soldiers");
         foreach (var enemy in spawner.Alive.ToArray())
             enemy.ApplyDamage(new DamageInfo(1000, enemy.Transform.Position + Vector3.UnitZ, FromPlayer: true));
         t.Test.Run(2);
@@ -183,10 +182,10 @@ public class FailureAndCompletionTests
         var spawner = t.Test.Get<LevelWaveSpawner>("/Waves");
         for (var wave = 1; wave <= 2; wave++)
         {
-            KillWave(t, spawner);
+            KillWave(t, spawner, wave);
             Assert.False(t.Active("/Complete"), $"complete after wave {wave}");
         }
-        KillWave(t, spawner);
+        KillWave(t, spawner, 3);
 
         Assert.True(t.Active("/Complete"));
         Assert.False(t.Active("/Controls"));

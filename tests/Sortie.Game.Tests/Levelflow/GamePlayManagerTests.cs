@@ -3,7 +3,6 @@ using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 

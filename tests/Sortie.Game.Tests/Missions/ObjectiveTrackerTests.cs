@@ -1,7 +1,6 @@
 using System.Reflection;
 using Sortie.Engine.UI;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 using Sortie.Game.Tests.Levelflow;
 
 namespace Sortie.Game.Tests.Missions;
