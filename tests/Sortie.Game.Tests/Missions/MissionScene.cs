@@ -1,0 +1,96 @@
+using System.Numerics;
+using Sortie.Engine;
+using Sortie.Engine.Content;
+using Sortie.Game.Tests.Behaviours;
+
+namespace Sortie.Game.Tests.Missions;
+
+/// <summary>
+/// A small scene text built with the game's real content (templates, assets, components) and
+/// run headless in 0.02 s frames, so every frame takes exactly one physics step and a player
+/// placed before a frame is inside (or out of) a zone by that frame's per-frame calls.
+/// The world has ground, the kit's player far from everything and a HUD canvas with a gauge
+/// and its frame (/Canvas/Gauge, /Canvas/Frame) before the objects of the text.
+/// </summary>
+public sealed class MissionScene : IDisposable
+{
+    public const double Frame = 0.02;
+    private const int SceneIndex = 40;
+
+    public static readonly Vector3 Away = new(0, 0, 40);
+
+    private const string Header = """
+        objects:
+          - name: Ground
+            position: [0, -0.5, 0]
+            components:
+              - BoxCollider: { size: [200, 1, 200] }
+          - template: kit_player
+            name: FPS Player
+            position: [0, 0, 40]
+          - name: Canvas
+            rect: {}
+            components:
+              - Canvas: { referenceResolution: [1280, 720] }
+            children:
+              - name: Frame
+                active: false
+                rect: { sizeDelta: [300, 24] }
+                components:
+                  - Image: { color: "#00000080" }
+              - name: Gauge
+                rect: { sizeDelta: [300, 24] }
+                components:
+                  - Image: { sprite: bar_fill, fillMethod: Horizontal, fillAmount: 0 }
+
+        """;
+
+    private readonly BehaviourWorld _test = new();
+
+    public MissionScene(string objects)
+    {
+        LevelsTime.ResetClassState();
+        TimeController.ResetClassState();
+        var path = Path.Combine(_test.Folder, "mission.yaml");
+        File.WriteAllText(path, Header + objects);
+        var library = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), GameComponents.CreateRegistry(), _test.Log);
+        World.Scenes.Register(SceneIndex, library.SceneFromFile(path));
+        World.Scenes.LoadSceneNow(SceneIndex);
+        Player = World.Find("FPS Player")!;
+        Run();
+    }
+
+    public World World => _test.World;
+
+    public GameObject Player { get; }
+
+    public IEnumerable<string> Infos => _test.Infos;
+
+    public IEnumerable<string> Errors => _test.Errors;
+
+    public T Get<T>(string path) where T : class =>
+        World.Find(path, includeInactive: true)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
+
+    public GameObject Object(string path) =>
+        World.Find(path, includeInactive: true) ?? throw new InvalidOperationException($"no object at {path}");
+
+    /// <summary>Puts the player's feet at <paramref name="position"/>.</summary>
+    public void Place(Vector3 position) => Player.Transform.Position = position;
+
+    public void Run(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+            World.Tick(Frame);
+    }
+
+    public void RunFor(double seconds) => Run((int)Math.Ceiling(seconds / Frame - 1e-9));
+
+    public void Dispose() => _test.Dispose();
+}
+
+/// <summary>The tests that read the class-level mission counters and flags run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class MissionStateCollection
+{
+    public const string Name = "Mission state";
+}
