@@ -47,7 +47,9 @@ public sealed class MissionScene : IDisposable
 
     private readonly BehaviourWorld _test = new();
 
-    public MissionScene(string objects)
+    /// <param name="objects">The scene's own objects, as the lines of a scene file's object list.</param>
+    /// <param name="frames">Frames run after the load, so that the scene has started.</param>
+    public MissionScene(string objects, int frames = 1)
     {
         LevelsTime.ResetClassState();
         TimeController.ResetClassState();
@@ -56,13 +58,16 @@ public sealed class MissionScene : IDisposable
         var library = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), GameComponents.CreateRegistry(), _test.Log);
         World.Scenes.Register(SceneIndex, library.SceneFromFile(path));
         World.Scenes.LoadSceneNow(SceneIndex);
-        Player = World.Find("FPS Player")!;
-        Run();
+        Run(frames);
     }
 
     public World World => _test.World;
 
-    public GameObject Player { get; }
+    /// <summary>The kit's player of the scene loaded last.</summary>
+    public GameObject Player => World.Find("FPS Player") ?? throw new InvalidOperationException("no player in the scene");
+
+    /// <summary>Loads the scene again, as restarting a level does.</summary>
+    public void Reload() => World.Scenes.LoadSceneNow(SceneIndex);
 
     public IEnumerable<string> Infos => _test.Infos;
 
