@@ -16,6 +16,7 @@ public sealed class TimeController : Behaviour
 {
     private const float FreezeAfterSeconds = 0.9f;
 
+    // Class-level state: ResetClassState puts both flags back to their fresh values.
     /// <summary>Raised once this class's time-over has run; blocks a second run by any timer of the class.</summary>
     public static bool isTimeOver;
     /// <summary>Raised by <see cref="Pasue"/>; stops the countdown until the next level starts.</summary>
@@ -35,8 +36,8 @@ public sealed class TimeController : Behaviour
 
     private readonly CountdownClock _clock = new();
 
-    /// <summary>Clears the class-level flags, as a new process has them.</summary>
-    public static void ResetClassState()
+    /// <summary>Clears the class-level flags, as a new process has them (for a new world in the same process).</summary>
+    internal static void ResetClassState()
     {
         isTimeOver = false;
         isGamePaused = false;

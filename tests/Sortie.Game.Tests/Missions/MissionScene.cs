@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
-using Sortie.Engine.Content;
-using Sortie.Game.Tests.Behaviours;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Missions;
 
@@ -15,7 +14,6 @@ namespace Sortie.Game.Tests.Missions;
 public sealed class MissionScene : IDisposable
 {
     public const double Frame = 0.02;
-    private const int SceneIndex = 40;
 
     public static readonly Vector3 Away = new(0, 0, 40);
 
@@ -45,19 +43,15 @@ public sealed class MissionScene : IDisposable
 
         """;
 
-    private readonly BehaviourWorld _test = new();
+    private readonly TestWorld _test = new();
+    private readonly string _text;
 
     /// <param name="objects">The scene's own objects, as the lines of a scene file's object list.</param>
     /// <param name="frames">Frames run after the load, so that the scene has started.</param>
     public MissionScene(string objects, int frames = 1)
     {
-        LevelsTime.ResetClassState();
-        TimeController.ResetClassState();
-        var path = Path.Combine(_test.Folder, "mission.yaml");
-        File.WriteAllText(path, Header + objects);
-        var library = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), GameComponents.CreateRegistry(), _test.Log);
-        World.Scenes.Register(SceneIndex, library.SceneFromFile(path));
-        World.Scenes.LoadSceneNow(SceneIndex);
+        _text = Header + objects;
+        _test.LoadSceneText(_text, "mission.yaml");
         Run(frames);
     }
 
@@ -66,27 +60,21 @@ public sealed class MissionScene : IDisposable
     /// <summary>The kit's player of the scene loaded last.</summary>
     public GameObject Player => World.Find("FPS Player") ?? throw new InvalidOperationException("no player in the scene");
 
-    /// <summary>Loads the scene again, as restarting a level does.</summary>
-    public void Reload() => World.Scenes.LoadSceneNow(SceneIndex);
-
     public IEnumerable<string> Infos => _test.Infos;
 
     public IEnumerable<string> Errors => _test.Errors;
 
-    public T Get<T>(string path) where T : class =>
-        World.Find(path, includeInactive: true)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} at {path}");
+    public T Get<T>(string path) where T : class => _test.Get<T>(path);
 
-    public GameObject Object(string path) =>
-        World.Find(path, includeInactive: true) ?? throw new InvalidOperationException($"no object at {path}");
+    public GameObject Object(string path) => _test.Object(path);
+
+    /// <summary>Loads the scene again, as restarting a level does.</summary>
+    public void Reload() => _test.LoadSceneText(_text, "mission.yaml");
 
     /// <summary>Puts the player's feet at <paramref name="position"/>.</summary>
     public void Place(Vector3 position) => Player.Transform.Position = position;
 
-    public void Run(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-            World.Tick(Frame);
-    }
+    public void Run(int frames = 1) => _test.Run(frames, Frame);
 
     public void RunFor(double seconds) => Run((int)Math.Ceiling(seconds / Frame - 1e-9));
 
