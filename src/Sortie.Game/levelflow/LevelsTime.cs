@@ -23,11 +23,11 @@ public sealed class LevelsTime : Behaviour
     /// <summary>Raised by <see cref="Pasue"/>; stops the countdown until the next level starts.</summary>
     public static bool isGamePaused;
 
-    [Required] public Text? timeTM;
+    public Text? timeTM;
     /// <summary>Seconds left; its scene value is the level's time limit.</summary>
     public float timeToCompleteLevel;
-    [Required] public GameObject? failedpannel;
-    [Required] public GameObject? controls;
+    public GameObject? failedpannel;
+    public GameObject? controls;
     public AudioSource? audio1;
     /// <summary>The scene's ad manager, found when the level starts.</summary>
     public ADManager? admanager;
@@ -56,6 +56,7 @@ public sealed class LevelsTime : Behaviour
         isTimeOver = false;
         isGamePaused = false;
         timeTM?.GameObject.SetActive(true);
+        CountdownSetup.Check(this, (timeTM, "timeTM"), (failedpannel, "failedpannel"), (controls, "controls"));
     }
 
     protected override void Update()

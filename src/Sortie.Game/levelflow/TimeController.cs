@@ -26,10 +26,10 @@ public sealed class TimeController : Behaviour
     /// <summary>Seconds left; its scene value is the level's time limit.</summary>
     public float timeToCompleteLevel;
     [Required] public GameObject? explosion;
-    [Required] public GameObject? failedpannel;
+    public GameObject? failedpannel;
     /// <summary>The object removed 0.9 s after time-over.</summary>
-    [Required] public GameObject? main;
-    [Required] public GameObject? controls;
+    public GameObject? main;
+    public GameObject? controls;
     public AudioSource? audio1;
     /// <summary>The scene's ad manager, found when the level starts.</summary>
     public ADManager? admanager;
@@ -57,6 +57,7 @@ public sealed class TimeController : Behaviour
         admanager = World.FindObjectOfType<ADManager>();
         isTimeOver = false;
         isGamePaused = false;
+        CountdownSetup.Check(this, (failedpannel, "failedpannel"), (main, "main"), (controls, "controls"));
     }
 
     protected override void Update()

@@ -17,6 +17,9 @@ public abstract class HoldStation : Behaviour
 
     private Collider? _zone;
 
+    /// <summary>Whether the station has completed, for the HUD's radar and pointer.</summary>
+    public bool IsComplete => Completed;
+
     /// <summary>The player is inside the zone.</summary>
     protected abstract ref bool CheckPlayer { get; }
 

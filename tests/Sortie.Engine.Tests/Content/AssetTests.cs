@@ -60,6 +60,7 @@ public sealed class AssetTests
     [InlineData(SoundKind.Footstep)]
     [InlineData(SoundKind.Hit)]
     [InlineData(SoundKind.Music)]
+    [InlineData(SoundKind.Tick)]
     public void Clips_are_sound_within_range_at_their_volume(SoundKind kind)
     {
         var clip = new AudioClip("c") { Kind = kind, Volume = 0.8f, Seed = 9 };
