@@ -1,26 +1,19 @@
-using System.Collections;
 using Sortie.Engine;
 using Sortie.Engine.Audio;
-using Sortie.Engine.Physics;
 using Sortie.Engine.UI;
 
 namespace Sortie.Game;
 
 /// <summary>
-/// A level's countdown shown on the HUD. It counts down in game time (so a frozen game stops
-/// it) and, when the time is up, fails the level: the controls go, the failed panel comes,
-/// and 0.9 s later the game freezes and the gameplay advert is asked for. The text shows the
-/// time left before the frame's step, so the frame in which time runs out still shows the
-/// last value. The timer's trigger zone switches <see cref="audio1"/> on while the player is inside.
+/// A level's countdown shown on the HUD: when the time is up it fails the level (see
+/// <see cref="LevelCountdown"/>). It shows its text when the level starts.
 /// </summary>
-public sealed class LevelsTime : Behaviour
+public sealed class LevelsTime : LevelCountdown
 {
-    private const float FreezeAfterSeconds = 0.9f;
-
     // Class-level state: ResetClassState puts both flags back to their fresh values.
     /// <summary>Raised once this class's time-over has run; blocks a second run by any timer of the class.</summary>
     public static bool isTimeOver;
-    /// <summary>Raised by <see cref="Pasue"/>; stops the countdown until the next level starts.</summary>
+    /// <summary>Raised by <see cref="LevelCountdown.Pasue"/>; stops the countdown until the next level starts.</summary>
     public static bool isGamePaused;
 
     public Text? timeTM;
@@ -32,7 +25,13 @@ public sealed class LevelsTime : Behaviour
     /// <summary>The scene's ad manager, found when the level starts.</summary>
     public ADManager? admanager;
 
-    private readonly CountdownClock _clock = new();
+    protected override ref bool TimeIsOver => ref isTimeOver;
+    protected override ref bool Paused => ref isGamePaused;
+    protected override ref float TimeLeft => ref timeToCompleteLevel;
+    protected override GameObject? FailedPanel => failedpannel;
+    protected override GameObject? Controls => controls;
+    protected override AudioSource? ZoneSound => audio1;
+    protected override ADManager? Ads { get => admanager; set => admanager = value; }
 
     /// <summary>Clears the class-level flags, as a new process has them (for a new world in the same process).</summary>
     internal static void ResetClassState()
@@ -41,63 +40,16 @@ public sealed class LevelsTime : Behaviour
         isGamePaused = false;
     }
 
-    /// <summary>Stops this class's countdown for the rest of the level and freezes the game.</summary>
-    public void Pasue()
-    {
-        isGamePaused = true;
-        Time.TimeScale = 0;
-    }
-
-    protected override void Awake() => isTimeOver = false;
-
     protected override void Start()
     {
-        admanager = World.FindObjectOfType<ADManager>();
-        isTimeOver = false;
-        isGamePaused = false;
+        base.Start();
         timeTM?.GameObject.SetActive(true);
-        CountdownSetup.Check(this, (timeTM, "timeTM"), (failedpannel, "failedpannel"), (controls, "controls"));
+        CheckSceneReferences((timeTM, "timeTM"), (failedpannel, "failedpannel"), (controls, "controls"));
     }
 
-    protected override void Update()
+    protected override void Show(string text)
     {
-        var timeLeft = timeToCompleteLevel;
-        var shown = _clock.Show(timeLeft);
-        if (timeLeft >= 0 && !isGamePaused)
-        {
-            timeLeft -= Time.DeltaTime;
-            timeToCompleteLevel = timeLeft;
-        }
-        if (timeLeft < 0 && !isTimeOver)
-            TimeOver();
         if (timeTM != null)
-            timeTM.Value = shown;
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (PlayerZone.IsPlayer(other) && audio1 != null)
-            audio1.Enabled = true;
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        if (PlayerZone.IsPlayer(other) && audio1 != null)
-            audio1.Enabled = false;
-    }
-
-    private void TimeOver()
-    {
-        isTimeOver = true;
-        StartCoroutine(wait());
-        controls?.SetActive(false);
-        failedpannel?.SetActive(true);
-    }
-
-    private IEnumerator wait()
-    {
-        yield return new WaitForSeconds(FreezeAfterSeconds);
-        Time.TimeScale = 0;
-        admanager?.GameplayAd();
+            timeTM.Value = text;
     }
 }
