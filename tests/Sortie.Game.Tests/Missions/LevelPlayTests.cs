@@ -1,0 +1,35 @@
+using System.Numerics;
+using Sortie.Game.Progress;
+
+namespace Sortie.Game.Tests.Missions;
+
+[Collection(MissionStateCollection.Name)]
+public class LevelPlayTests
+{
+    [Fact]
+    public void Level_2_frees_three_hostages_brought_out_one_after_another()
+    {
+        using var run = new LevelRun(2);
+        var hostages = new[] { "Hostages/Hostage1", "Hostages/Hostage2", "Hostages/Hostage3" }.Select(run.At).ToArray();
+        Assert.Equal(new[] { true, false, false }, hostages.Select(h => h.ActiveSelf));
+
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.False(run.Won);
+            run.StandAt($"Hostages/Hostage{i + 1}");
+            Assert.True(hostages[i].GetComponent<hostage>()!.complete);
+            run.Place(new Vector3(0, 0.05f, 0));
+            run.Test.Run(5);
+            Assert.Equal(i < 2, i < 2 && hostages[i + 1].ActiveSelf);
+        }
+
+        Assert.True(run.Won);
+        var lastHeld = run.At("Hostages/Hostage3").Transform.Position;
+        run.Test.RunFor(2.5);
+        // The success panel freezes the game 2 s after the win, holding the later hostages' leaving.
+        Assert.True(run.Test.Object("/Canvas/Success").ActiveSelf);
+        Assert.True(hostages[0].IsDestroyed, "the first hostage left 5 s after being freed");
+        Assert.True(hostages[2].Transform.Position.Z > lastHeld.Z + 1, "the last hostage walks towards the gate");
+        Assert.Empty(run.Test.Errors);
+    }
+}
