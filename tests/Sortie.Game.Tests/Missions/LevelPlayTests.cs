@@ -32,4 +32,43 @@ public class LevelPlayTests
         Assert.True(hostages[2].Transform.Position.Z > lastHeld.Z + 1, "the last hostage walks towards the gate");
         Assert.Empty(run.Test.Errors);
     }
+
+    [Fact]
+    public void Level_4_defuses_three_ticking_bombs_before_the_countdown_runs_out()
+    {
+        using var run = new LevelRun(4);
+        var time = run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Time");
+        Assert.True(time.GameObject.ActiveSelf);
+        Assert.Equal("2:59", time.Value);
+
+        foreach (var bomb in new[] { "Bombs/Bomb1", "Bombs/Bomb2", "Bombs/Bomb3" })
+        {
+            var ticking = run.At(bomb).GetComponent<Sortie.Engine.Audio.AudioSource>()!;
+            Assert.True(ticking.Enabled);
+            run.StandAt(bomb);
+            Assert.False(ticking.Enabled);
+            Assert.False(run.At(bomb + "/Charge/Timer").ActiveSelf);
+        }
+
+        Assert.True(run.Won);
+        Assert.False(LevelsTime.isTimeOver);
+        Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_4_is_lost_when_the_three_minutes_run_out()
+    {
+        using var run = new LevelRun(4);
+        run.Place(new Vector3(0, 0.05f, 12));
+
+        run.Test.RunFor(179.5);
+        Assert.False(run.Failed);
+        run.Test.RunFor(1.5);
+
+        Assert.True(LevelsTime.isTimeOver);
+        Assert.True(run.Failed);
+        Assert.Equal(0, run.Test.World.Time.TimeScale);
+        Assert.Equal("0:0", run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Time").Value);
+        Assert.False(run.Won);
+    }
 }
