@@ -71,4 +71,22 @@ public class LevelPlayTests
         Assert.Equal("0:0", run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Time").Value);
         Assert.False(run.Won);
     }
+
+    [Fact]
+    public void Level_9_is_won_at_the_zone_beside_the_truck_once_it_has_driven_in()
+    {
+        using var run = new LevelRun(9);
+        var truck = run.At("Vehicle");
+        var start = truck.Transform.Position;
+
+        run.Test.RunUntil(() => truck.GetComponent<CharterScript>()!.isComplete, maxFrames: 60 * 20, what: "the truck's arrival");
+        Assert.True(Vector3.Distance(run.At("Route/Square").Transform.Position, truck.Transform.Position) < 0.1f);
+        Assert.True(Vector3.Distance(start, truck.Transform.Position) > 45);
+        Assert.False(run.Won);
+        run.StandAt("Vehicle/Zone", 5);
+
+        Assert.True(run.Won);
+        Assert.Equal(1, Counter.CarPick);
+        Assert.Empty(run.Test.Errors);
+    }
 }
