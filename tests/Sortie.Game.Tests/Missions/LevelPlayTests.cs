@@ -89,4 +89,43 @@ public class LevelPlayTests
         Assert.Equal(1, Counter.CarPick);
         Assert.Empty(run.Test.Errors);
     }
+
+    [Fact]
+    public void Level_10_sets_four_mines_on_the_road_while_the_clock_counts_down()
+    {
+        using var run = new LevelRun(10);
+        var face = run.At("Clock/Board/Face").GetComponent<Sortie.Engine.Rendering.TextMesh>()!;
+        Assert.Equal("3:59", face.Value);
+
+        for (var i = 1; i <= 4; i++)
+        {
+            Assert.False(run.Won);
+            run.StandAt($"Spots/Spot{i}");
+            Assert.True(run.At($"Spots/Spot{i}/Mine").ActiveSelf);
+        }
+
+        Assert.True(run.Won);
+        Assert.Equal(4, Counter.MineSetCount);
+        Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_10_is_lost_when_the_clock_runs_out_and_blows_up_the_checkpoint()
+    {
+        using var run = new LevelRun(10);
+        var checkpoint = run.At("Checkpoint");
+        run.Place(new Vector3(0, 0.05f, 12));
+
+        run.Test.RunFor(239.5);
+        Assert.False(run.Failed);
+        run.Test.RunFor(0.6);
+        Assert.True(run.Failed);
+        Assert.NotNull(run.At("Clock").GetComponentInChildren<ExpDisable>());
+        run.Test.RunFor(1);
+
+        Assert.True(TimeController.isTimeOver);
+        Assert.True(checkpoint.IsDestroyed);
+        Assert.Equal(0, run.Test.World.Time.TimeScale);
+        Assert.False(run.Won);
+    }
 }
