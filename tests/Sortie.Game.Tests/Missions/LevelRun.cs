@@ -2,32 +2,32 @@ using System.Numerics;
 using Sortie.Engine;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
+using Sortie.Game.Tests.Levelflow;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Missions;
 
 /// <summary>
-/// One level of the gameplay scene, played headless as a player would: "Level" written, scene
-/// 1 loaded, the look panel's close button clicked (the day look), and then the player placed
-/// at the level's objectives and the frames run. Nothing here sets a mission counter.
+/// One level of the shipped gameplay scene, played headless as a player would, on the level
+/// flow's test world (no advert fills, so none covers the panels): "Level" written, scene 1
+/// loaded, the day look chosen, and then the player placed at the level's objectives and the
+/// frames run. Nothing here sets a mission counter.
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
-    public const int GameplayScene = 1;
-
-    public LevelRun(int level)
+    public LevelRun(int level, Action<LevelWorld>? setUp = null)
     {
         Number = level;
-        Test.Store.SetString(ProgressKeys.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        Test.LoadScene(GameplayScene);
-        Test.Run(2);
-        if (Test.Click("/Canvas/Look/Close") is { } refused)
-            throw new InvalidOperationException(refused);
-        Test.Run(3);
+        Level = new LevelWorld(setUp: t => t.Store.SetInt(ProgressKeys.SelectedVehicle, 1))
+            .Play(level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        setUp?.Invoke(Level);
+        Level.ChooseLook();
         Root = Test.Object($"/Levels/Level{level}");
     }
 
-    public TestWorld Test { get; } = new();
+    public LevelWorld Level { get; }
+
+    public TestWorld Test => Level.Test;
 
     public int Number { get; }
 
@@ -57,5 +57,5 @@ public sealed class LevelRun : IDisposable
         Test.Run(frames);
     }
 
-    public void Dispose() => Test.Dispose();
+    public void Dispose() => Level.Dispose();
 }

@@ -4,7 +4,7 @@ using Sortie.Game.Progress;
 namespace Sortie.Game.Tests.Missions;
 
 [Collection(MissionStateCollection.Name)]
-public class LevelPlayTests
+public class ObjectiveLevelTests
 {
     [Fact]
     public void Level_2_frees_three_hostages_brought_out_one_after_another()
@@ -127,5 +127,41 @@ public class LevelPlayTests
         Assert.True(checkpoint.IsDestroyed);
         Assert.Equal(0, run.Test.World.Time.TimeScale);
         Assert.False(run.Won);
+    }
+
+    [Theory]
+    // level, where the player stands: in sight of its guards
+    [InlineData(2, -6f, -26f)]
+    [InlineData(9, 0f, -30f)]
+    public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
+    {
+        using var run = new LevelRun(level, l => l.Player.HitPoints = 5);
+        run.Place(new Vector3(x, 0.05f, z));
+
+        run.Test.RunUntil(() => run.Controller.IsDead, 60 * 60 * 2, "the player's death");
+        run.Test.RunFor(3.1);
+
+        Assert.True(run.Failed);
+        Assert.Equal(0, run.Test.World.Time.TimeScale);
+        Assert.False(run.Won);
+    }
+
+    [Fact]
+    public void A_bomb_defused_while_the_game_is_paused_wins_at_once_and_the_panel_waits_for_the_game_to_run()
+    {
+        using var run = new LevelRun(4);
+        run.StandAt("Bombs/Bomb1");
+        run.StandAt("Bombs/Bomb2");
+        run.StandAt("Bombs/Bomb3", 50);
+
+        run.Level.Click("/Canvas/HUD/PauseButton");
+        run.Test.Run(60);
+        Assert.True(run.Won, "the tracker's success step runs in the frozen frame the last bomb is defused");
+        run.Test.RunFor(3);
+        Assert.False(run.Test.Object("/Canvas/Success").ActiveSelf);
+        run.Level.Click("/Canvas/Pause/Resume");
+        run.Test.RunFor(2.1);
+
+        Assert.True(run.Test.Object("/Canvas/Success").ActiveSelf);
     }
 }
