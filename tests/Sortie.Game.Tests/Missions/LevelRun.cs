@@ -15,6 +15,9 @@ namespace Sortie.Game.Tests.Missions;
 /// </summary>
 public sealed class LevelRun : IDisposable
 {
+    // Above every zone, roof and tower of the levels.
+    private const float Overhead = 40;
+
     public LevelRun(int level, Action<LevelWorld>? setUp = null)
     {
         Number = level;
@@ -46,8 +49,20 @@ public sealed class LevelRun : IDisposable
     /// <summary>The object at <paramref name="path"/> inside the level.</summary>
     public GameObject At(string path) => Test.Object($"/Levels/Level{Number}/{path}");
 
-    /// <summary>Puts the player's feet at <paramref name="position"/>.</summary>
-    public void Place(Vector3 position) => Player.Transform.Position = position;
+    /// <summary>
+    /// Puts the player's feet at <paramref name="position"/>, going there over the level's
+    /// zones: a body that is moved sweeps its way, so a straight move would walk through
+    /// every pickup and zone on the line. Takes two frames in the air.
+    /// </summary>
+    public void Place(Vector3 position)
+    {
+        var from = Player.Transform.Position;
+        Player.Transform.Position = new Vector3(from.X, Overhead, from.Z);
+        Test.Run();
+        Player.Transform.Position = new Vector3(position.X, Overhead, position.Z);
+        Test.Run();
+        Player.Transform.Position = position;
+    }
 
     /// <summary>Stands the player on the object at <paramref name="path"/> for <paramref name="frames"/> frames.</summary>
     public void StandAt(string path, int frames = 110)

@@ -132,6 +132,7 @@ public class ObjectiveLevelTests
     [Theory]
     // level, where the player stands: in sight of its guards
     [InlineData(2, -6f, -26f)]
+    [InlineData(3, -6f, -16f)]
     [InlineData(9, 0f, -30f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
@@ -163,5 +164,32 @@ public class ObjectiveLevelTests
         run.Test.RunFor(2.1);
 
         Assert.True(run.Test.Object("/Canvas/Success").ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_3_collects_four_drives_through_doors_and_wake_zones_and_the_lab_drive_springs_the_ambush()
+    {
+        using var run = new LevelRun(3);
+        var storeGuards = run.At("StoreGuards");
+        var ambush = run.At("Ambush");
+        var labDoor = run.At("Lab/Door").GetComponent<Sortie.Engine.Animation.Animator>()!;
+
+        run.StandAt("Wakes/Stores", 3);
+        Assert.True(storeGuards.ActiveSelf);
+        run.StandAt("Lab/Door", 3);
+        Assert.True(labDoor.Enabled);
+        run.StandAt("Drives/Drive1", 3);
+        run.StandAt("Drives/Drive2", 3);
+        Assert.False(ambush.ActiveSelf);
+        run.StandAt("Drives/Drive3", 3);
+        Assert.True(ambush.ActiveSelf);
+        Assert.False(run.Won);
+        run.StandAt("Drives/Drive4", 3);
+
+        Assert.True(run.Won);
+        Assert.Equal(4, Counter.usbpick);
+        Assert.False(run.At("YardGuards").ActiveSelf);
+        Assert.Contains("Player", run.Test.Infos);
+        Assert.Empty(run.Test.Errors);
     }
 }
