@@ -133,6 +133,7 @@ public class ObjectiveLevelTests
     // level, where the player stands: in sight of its guards
     [InlineData(2, -6f, -26f)]
     [InlineData(3, -6f, -16f)]
+    [InlineData(5, 0f, -34f)]
     [InlineData(9, 0f, -30f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
@@ -191,5 +192,30 @@ public class ObjectiveLevelTests
         Assert.False(run.At("YardGuards").ActiveSelf);
         Assert.Contains("Player", run.Test.Infos);
         Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_5_is_won_by_shooting_the_six_mines_of_its_field()
+    {
+        using var run = new LevelRun(5, l => l.Player.HitPoints = 1_000_000);
+        var gun = run.Test.Get<Sortie.FpsKit.WeaponSwitcher>("/FPS Player").Current!;
+
+        for (var i = 1; i <= 6; i++)
+        {
+            var mine = run.At($"Mines/Mine{i}").Transform.Position;
+            var before = Counter.MineDestroy;
+            run.Place(mine + new Vector3(0, 0.05f, 4));
+            run.Test.RunUntil(() =>
+            {
+                run.Level.AimAt(mine + new Vector3(0, 0.06f, 0));
+                gun.Fire();
+                gun.Reserve = 300;
+                return Counter.MineDestroy > before;
+            }, 60 * 10, $"mine {i} going off");
+        }
+
+        run.Test.RunFor(0.5);
+        Assert.True(run.Won);
+        Assert.Equal(6, Counter.MineDestroy);
     }
 }
