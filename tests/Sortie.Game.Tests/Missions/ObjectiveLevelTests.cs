@@ -134,6 +134,7 @@ public class ObjectiveLevelTests
     [InlineData(2, -6f, -26f)]
     [InlineData(3, -6f, -16f)]
     [InlineData(5, 0f, -34f)]
+    [InlineData(6, 0f, -22f)]
     [InlineData(9, 0f, -30f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
@@ -217,5 +218,25 @@ public class ObjectiveLevelTests
         run.Test.RunFor(0.5);
         Assert.True(run.Won);
         Assert.Equal(6, Counter.MineDestroy);
+    }
+
+    [Fact]
+    public void Level_6_plants_the_virus_in_three_computers_and_its_health_pack_heals_the_player()
+    {
+        using var run = new LevelRun(6);
+        run.Controller.ApplyDamage(40, Vector3.Zero);
+        run.StandAt("HealthPack", 3);
+        Assert.Equal(100, run.Controller.HitPoints);
+
+        for (var i = 1; i <= 3; i++)
+        {
+            Assert.False(run.Won);
+            run.StandAt($"Computers/Computer{i}");
+            Assert.False(run.At($"Computers/Computer{i}/Sphere").ActiveSelf);
+            Assert.True(run.At($"Computers/Computer{i}/Desk/Monitor/Virus").ActiveSelf);
+        }
+
+        Assert.True(run.Won);
+        Assert.Empty(run.Test.Errors);
     }
 }
