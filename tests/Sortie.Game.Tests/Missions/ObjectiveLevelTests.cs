@@ -135,6 +135,7 @@ public class ObjectiveLevelTests
     [InlineData(3, -6f, -16f)]
     [InlineData(5, 0f, -34f)]
     [InlineData(6, 0f, -22f)]
+    [InlineData(7, 0f, -20f)]
     [InlineData(9, 0f, -30f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
@@ -237,6 +238,24 @@ public class ObjectiveLevelTests
         }
 
         Assert.True(run.Won);
+        Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_7_plants_bombs_on_the_bridges_two_spans_and_at_the_depot()
+    {
+        using var run = new LevelRun(7);
+
+        foreach (var spot in new[] { "Spots/NearSpan", "Spots/FarSpan", "Spots/TankFarm" })
+        {
+            Assert.False(run.Won);
+            run.StandAt(spot);
+            Assert.True(run.At(spot + "/Charge").ActiveSelf);
+            Assert.False(run.At(spot + "/Marker").ActiveSelf);
+        }
+
+        Assert.True(run.Won);
+        Assert.Equal(3, Counter.bombAttachCount);
         Assert.Empty(run.Test.Errors);
     }
 }
