@@ -137,6 +137,7 @@ public class ObjectiveLevelTests
     [InlineData(6, 0f, -22f)]
     [InlineData(7, 0f, -20f)]
     [InlineData(9, 0f, -30f)]
+    [InlineData(11, 0f, -28f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
         using var run = new LevelRun(level, l => l.Player.HitPoints = 5);
@@ -257,5 +258,31 @@ public class ObjectiveLevelTests
         Assert.True(run.Won);
         Assert.Equal(3, Counter.bombAttachCount);
         Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_11_picks_up_the_two_rooftop_rifles_and_opens_the_endless_battle()
+    {
+        using var run = new LevelRun(11);
+
+        run.StandAt("Rifles/WestRifle", 5);
+        Assert.False(run.Won);
+        run.StandAt("Rifles/EastRifle", 5);
+
+        Assert.True(run.Won);
+        Assert.Equal(ProgressKeys.True, run.Test.Store.GetString(ProgressKeys.Endless));
+        Assert.Empty(run.Test.Errors);
+    }
+
+    [Fact]
+    public void Level_11s_roofs_are_reached_by_walking_up_their_stairs()
+    {
+        using var run = new LevelRun(11, l => l.Player.HitPoints = 1_000_000);
+        run.Place(new Vector3(-14.2f, 0.05f, -12));
+        run.Level.AimAt(new Vector3(-14.2f, 1.6f, -40));
+        run.Test.World.Input.SetKey(Sortie.Engine.Input.Key.W, true);
+
+        run.Test.RunUntil(() => run.Player.Transform.Position.Y > 5.5f, 60 * 12, "the top of the west stairs");
+        run.Test.World.Input.SetKey(Sortie.Engine.Input.Key.W, false);
     }
 }
