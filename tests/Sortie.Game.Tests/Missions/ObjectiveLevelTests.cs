@@ -138,6 +138,7 @@ public class ObjectiveLevelTests
     [InlineData(7, 0f, -20f)]
     [InlineData(9, 0f, -30f)]
     [InlineData(11, 0f, -28f)]
+    [InlineData(15, 0f, -40f)]
     public void A_level_without_a_countdown_is_lost_when_its_guards_kill_the_player(int level, float x, float z)
     {
         using var run = new LevelRun(level, l => l.Player.HitPoints = 5);
@@ -284,5 +285,33 @@ public class ObjectiveLevelTests
 
         run.Test.RunUntil(() => run.Player.Transform.Position.Y > 5.5f, 60 * 12, "the top of the west stairs");
         run.Test.World.Input.SetKey(Sortie.Engine.Input.Key.W, false);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Level_15_is_won_either_by_its_two_bombs_or_by_its_truck_and_shows_the_trucks_lines(bool byBombs)
+    {
+        using var run = new LevelRun(15);
+        Assert.Equal("Car: 0/1", run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Progress").Value);
+        Assert.Equal("Approch to 1 Vehicle to depart ", run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Briefing").Value);
+
+        if (byBombs)
+        {
+            run.StandAt("Bombs/Bomb1");
+            Assert.False(run.Won);
+            run.StandAt("Bombs/Bomb2");
+        }
+        else
+        {
+            var truck = run.At("Vehicle").GetComponent<CharterScript>()!;
+            run.Test.RunUntil(() => truck.isComplete, 60 * 15, "the truck's arrival");
+            run.StandAt("Vehicle/Zone", 5);
+        }
+
+        Assert.True(run.Won);
+        Assert.Equal(byBombs ? (2, 0) : (0, 1), (Counter.bombDis, Counter.CarPick));
+        Assert.StartsWith("Car: ", run.Test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Progress").Value);
+        Assert.Empty(run.Test.Errors);
     }
 }
