@@ -95,22 +95,6 @@ public partial class Counter
         a = true;
     }
 
-    // Play time is left alone: time of a level that ends without success or pause counts later.
-    private static void ZeroMissionCounters()
-    {
-        enemycount = 0;
-        MineDestroy = 0;
-        hostage = 0;
-        bombAttachCount = 0;
-        bombDis = 0;
-        usbpick = 0;
-        computercollect = 0;
-        SniperPick = 0;
-        CarPick = 0;
-        MineSetCount = 0;
-        SniperKillCount = 0;
-    }
-
     protected override void Update()
     {
         timecontroller += Time.DeltaTime;

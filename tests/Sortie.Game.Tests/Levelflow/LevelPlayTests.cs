@@ -164,7 +164,7 @@ public class LevelPlayTests
             Assert.False(level.Active("/Canvas/LevelComplete") && lastSeen < 20);
             lastSeen = Math.Max(lastSeen, waves.WaveNumber);
             return level.Active("/Canvas/LevelComplete");
-        }, _ => true, 8 * Minute, new Vector3(0, 0, -20));
+        }, _ => true, 8 * Minute);
 
         Assert.Equal(30, waves.Waves[^1].Count);
         AssertWon(level, 17, 500, "/Canvas/LevelComplete");
