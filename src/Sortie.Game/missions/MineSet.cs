@@ -1,37 +1,7 @@
-using Sortie.Engine;
-using Sortie.Engine.Audio;
-using Sortie.Engine.UI;
-
 namespace Sortie.Game;
 
-/// <summary>A marked spot to set a mine at by standing on it; done, the mine shows and the marker goes.</summary>
-public sealed class MineSet : HoldStation
+/// <summary>A marked spot to set a mine on by standing on it; done, the mine shows and the marker goes.</summary>
+public sealed class MineSet : SpotStation
 {
-    public bool checkplayer;
-    /// <summary>The mine, switched on at completion.</summary>
-    [Required] public GameObject? bomb;
-    public Image? collectImage;
-    public Image? collectImage1;
-    public bool complete;
-    /// <summary>Kept for the scene's sake: the spot's sound source, which setting the mine leaves alone.</summary>
-    public AudioSource? audio1;
-    /// <summary>The spot's map marker.</summary>
-    [Required] public GameObject? bumbmap;
-
-    protected override ref bool CheckPlayer => ref checkplayer;
-    protected override ref bool Completed => ref complete;
-    protected override Image? Gauge => collectImage;
-    protected override Image? GaugeFrame => collectImage1;
-
-    protected override void Complete()
-    {
-        EmptyGauge();
-        bomb?.SetActive(true);
-        HideGaugeFrame();
-        complete = true;
-        Counter.MineSetCount += 1;
-        checkplayer = false;
-        bumbmap?.SetActive(false);
-        SwitchOffZone();
-    }
+    protected override void Count() => Counter.MineSetCount += 1;
 }
