@@ -87,7 +87,7 @@ public sealed class InputCaptureTests : IDisposable
         var fullScreen = up is Up.Interstitial or Up.RewardedVideo;
         Assert.Equal(fullScreen, ads.Overlays.Current != null);
 
-        var runner = new InputScriptRunner(world, InputScript.Parse("capture.txt", script), new UiScriptPointer(world));
+        var runner = new InputScriptRunner(world, InputScript.Parse("capture.txt", script), new UiScriptPointer(world), new ConsoleTypes([typeof(World).Assembly]));
         for (var frame = 1; frame <= 3; frame++)
         {
             runner.BeforeFrame(frame);

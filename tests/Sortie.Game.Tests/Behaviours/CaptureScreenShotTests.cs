@@ -89,7 +89,7 @@ public class CaptureScreenShotTests
     }
 
     [Fact]
-    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_replaces_the_file()
+    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_keeps_the_first()
     {
         using var test = new BehaviourWorld();
         var (tool, renderer) = Rig(test);
@@ -102,9 +102,10 @@ public class CaptureScreenShotTests
         tool.TakeHiResShot();
         test.Run();
         Assert.Equal(2, renderer.Calls);
-        Assert.Equal(2, Taken(test).Count());
-        Assert.Single(Taken(test).Distinct());
-        Assert.Single(Directory.GetFiles(test.Folder, "screen_*.png"));
+        var first = CaptureScreenShot.ScreenShotName(test.Folder, 40, 24, Moment);
+        var second = Path.ChangeExtension(first, null) + "_2.png";
+        Assert.Equal(["Took screenshot to: " + first, "Took screenshot to: " + second], Taken(test));
+        Assert.Equal([first, second], Directory.GetFiles(test.Folder, "screen_*.png").Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -133,7 +134,9 @@ public class CaptureScreenShotTests
     [Theory]
     [InlineData(0, 24)]
     [InlineData(40, -1)]
-    public void A_capture_size_below_one_pixel_is_an_error_not_a_crash(int width, int height)
+    [InlineData(40000, 40000)]
+    [InlineData(16385, 1)]
+    public void A_capture_size_out_of_range_is_an_error_not_a_crash(int width, int height)
     {
         using var test = new BehaviourWorld();
         var (tool, renderer) = Rig(test);

@@ -1,13 +1,14 @@
 using Sortie.Engine;
 using Sortie.Engine.Scenes;
+using Sortie.Engine.Scripting;
 using Sortie.Engine.Storage;
 
-namespace Sortie.Desktop.Tests.Support;
+namespace Sortie.Engine.Tests.Support;
 
 /// <summary>A world on a fresh store file with its log captured, holding the roots a test hands it.</summary>
 public sealed class ScriptWorld : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-desktop-test-").FullName;
+    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-script-test-").FullName;
 
     public ScriptWorld(params GameObject[] roots)
     {
@@ -21,6 +22,9 @@ public sealed class ScriptWorld : IDisposable
         World.Scenes.Register(0, new CodeScene("test", () => roots));
         World.Scenes.LoadSceneNow(0);
     }
+
+    /// <summary>What the console reaches in these tests: the engine's types and the tests' own.</summary>
+    public static ConsoleTypes Types { get; } = new([typeof(World).Assembly, typeof(ScriptWorld).Assembly]);
 
     public World World { get; }
 
