@@ -1,17 +1,22 @@
 using Sortie.Engine;
 using Sortie.Engine.Input;
+using Sortie.Engine.UI;
 
 namespace Sortie.Game;
 
 /// <summary>
-/// The desktop's keys for the level's buttons. While the player has control (time running,
-/// controls on, no pause panel), the pause action (Escape, P, a gamepad's Start) or the
-/// window losing focus does what the pause button does, and the jacket action what the
-/// jacket button does while it can be pressed; Escape on the pause panel resumes.
+/// The desktop's keys for the level's buttons: each press does exactly what a click on the
+/// button does. While the player has control (time running, controls on, no pause panel),
+/// the pause action (Escape, P, a gamepad's Start) or the window losing focus clicks the
+/// pause button, and the jacket action the jacket button while it can be pressed; Escape
+/// while the pause panel is up clicks its resume button.
 /// </summary>
 public sealed class PauseKeys : Behaviour
 {
     public GamePlayManager? manager;
+    public Button? pauseButton;
+    public Button? resumeButton;
+    public Button? jacketButton;
 
     private PlayerActions? _actions;
     private bool _hadFocus = true;
@@ -28,13 +33,13 @@ public sealed class PauseKeys : Behaviour
         if (PlayerHasControl())
         {
             if (focusLost || _actions.GetDown(InputAction.Pause))
-                manager.Pause();
-            else if (_actions.GetDown(InputAction.Jacket) && manager.jacket is { IsInteractable: true })
-                manager.activejacket();
+                pauseButton?.Click();
+            else if (_actions.GetDown(InputAction.Jacket) && jacketButton is { IsInteractable: true })
+                jacketButton.Click();
         }
-        else if (input.GetKeyDown(Key.Escape) && manager.pausePannel is { ActiveInHierarchy: true })
+        else if (input.GetKeyDown(Key.Escape) && resumeButton is { IsInteractable: true })
         {
-            manager.Resume();
+            resumeButton.Click();
         }
     }
 

@@ -158,9 +158,9 @@ public class FailureAndCompletionTests
               - LevelWaveSpawner: { warmUp: 0.1, spawnPoints: [Gate], LevelComplete: /Complete, Controls: /Controls }
             children:
               - { name: Gate, position: [0, 0, -10] }
-              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
-              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0 } }] }
+              - { name: W1, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W2, components: [{ Wave: { count: 2, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
+              - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
         """;
 
     private static void KillWave(LevelWorld t, LevelWaveSpawner spawner)
@@ -233,10 +233,27 @@ public class FailureAndCompletionTests
         t.Test.Press(Key.Escape);
         Assert.True(t.Active("/Canvas/Pause"));
         Assert.Equal(0, t.World.Time.TimeScale);
+        t.Click("/Canvas/Pause/LevelsButton");
         t.Test.Press(Key.Escape);
         Assert.False(t.Active("/Canvas/Pause"));
+        Assert.False(t.Active("/Canvas/Levels"));
         Assert.Equal(1, t.World.Time.TimeScale);
         Assert.True(t.Active("/Canvas/Controls"));
+        Assert.Equal(1, t.GameplayAds);
+    }
+
+    [Fact]
+    public void A_runner_shot_dead_stops_on_its_route()
+    {
+        using var t = Playing("13");
+        var carrier = t.World.Find("/Levels/Level13/Runners/Runner1")!;
+        t.Test.RunFor(1);
+        var soldier = carrier.Transform.Find("Soldier")!.GameObject.GetComponent<Enemy>()!;
+        soldier.ApplyDamage(new DamageInfo(1000, soldier.Transform.Position + Vector3.UnitZ, FromPlayer: true));
+        var fallen = carrier.Transform.Position;
+        t.Test.RunFor(2);
+        Assert.Equal(fallen, carrier.Transform.Position);
+        Assert.Equal(1, Counter.enemycount);
     }
 
     [Fact]

@@ -62,6 +62,13 @@ public class LevelPlayTests
         AssertWon(level, 2, 50, "/Canvas/Success");
         Assert.Equal("Enemy: 5/5", level.Text("/Canvas/HUD/Progress"));
         Assert.False(level.Test.Get<Enemy>("/Levels/Level1/Soldiers/SoldierGoodNPCColliders").IsDead);
+
+        // Next opens the level selection, where level 2 is now open.
+        level.Click("/Canvas/Success/Next");
+        level.Test.Run();
+        Assert.True(level.Active("/Canvas/Levels/2"));
+        Assert.False(level.Active("/Canvas/Levels/Locked2"));
+        Assert.True(level.Active("/Canvas/Levels/Locked3"));
     }
 
     [Fact]
