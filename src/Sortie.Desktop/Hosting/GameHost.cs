@@ -4,11 +4,11 @@ using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Content;
+using Sortie.Engine.Scripting;
+using Sortie.Engine.Storage;
+using Sortie.Engine.UI;
 using Sortie.Game;
 using Sortie.Game.Progress;
-using Sortie.Engine.Scripting;
-using Sortie.Engine.UI;
-using Sortie.Engine.Storage;
 
 namespace Sortie.Desktop.Hosting;
 

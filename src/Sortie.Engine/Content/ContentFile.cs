@@ -25,6 +25,7 @@ internal static class ContentFile
     private const int RegularFile = 0x8000;
     private const int NotImplemented = 38;
 
+    [SharedAcrossWorlds("what the machine's C library offers, learnt once per process")]
     private static bool s_canAskKind = true;
 
     /// <summary>The file's text (UTF-8, or the encoding its byte order mark names); faults are content errors at <paramref name="label"/>.</summary>

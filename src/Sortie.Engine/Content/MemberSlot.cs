@@ -15,6 +15,7 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal sealed class MemberSlot
 {
+    [SharedAcrossWorlds("a cache of what is worked out from types alone")]
     private static readonly ConcurrentDictionary<Type, TypeSlots> s_byType = new();
 
     private readonly MemberInfo _member;

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Sortie.Engine;
 using Sortie.Engine.Animation;
 using Sortie.Engine.Physics;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Physics;
 

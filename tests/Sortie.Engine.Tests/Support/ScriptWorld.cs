@@ -1,49 +1,26 @@
 using Sortie.Engine;
-using Sortie.Engine.Scenes;
 using Sortie.Engine.Scripting;
-using Sortie.Engine.Storage;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Support;
 
-/// <summary>A world on a fresh store file with its log captured, holding the roots a test hands it.</summary>
+/// <summary>A test world whose scene is the roots a test hands it.</summary>
 public sealed class ScriptWorld : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-script-test-").FullName;
+    private readonly TestWorld _test = new(seed: 0);
 
-    public ScriptWorld(params GameObject[] roots)
-    {
-        Log = new Log(capture: true);
-        World = new World(new WorldOptions
-        {
-            Store = SqliteProgressStore.Open(Path.Combine(_folder, "progress.db"), Log.Error, Log.Info),
-            Log = Log,
-            DeterministicLoads = true,
-        });
-        World.Scenes.Register(0, new CodeScene("test", () => roots));
-        World.Scenes.LoadSceneNow(0);
-    }
+    public ScriptWorld(params GameObject[] roots) => _test.LoadRoots(roots);
 
     /// <summary>What the console reaches in these tests: the engine's types and the tests' own.</summary>
     public static ConsoleTypes Types { get; } = new([typeof(World).Assembly, typeof(ScriptWorld).Assembly]);
 
-    public World World { get; }
+    public World World => _test.World;
 
-    public Log Log { get; }
+    public Log Log => _test.Log;
 
-    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+    public IEnumerable<string> Errors => _test.Errors;
 
-    public IEnumerable<string> Infos => Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
+    public IEnumerable<string> Infos => _test.Infos;
 
-    public void Dispose()
-    {
-        World.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // The writer may still hold the file for a moment on a slow disk; the temp folder is harmless.
-        }
-    }
+    public void Dispose() => _test.Dispose();
 }

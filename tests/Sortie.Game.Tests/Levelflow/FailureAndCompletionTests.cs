@@ -4,7 +4,6 @@ using Sortie.Engine.Input;
 using Sortie.Engine.Physics;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 
@@ -12,7 +11,6 @@ namespace Sortie.Game.Tests.Levelflow;
 /// The three ways to lose a level besides time, each with its delay and its adverts, the
 /// wave mode's completion, the enemy count behind "Kill N Enemies", and the desktop's keys.
 /// </summary>
-[Collection(AdManagerCollection.Name)]
 public class FailureAndCompletionTests
 {
     private static LevelWorld Playing(string level)
@@ -163,9 +161,9 @@ public class FailureAndCompletionTests
               - { name: W3, components: [{ Wave: { count: 1, templates: [{ template: kit_soldier }], spawnInterval: 0.05 } }] }
         """;
 
-    private static void KillWave(LevelWorld t, LevelWaveSpawner spawner)
+    private static void KillWave(LevelWorld t, LevelWaveSpawner spawner, int wave)
     {
-        t.Test.RunUntil(() => spawner.Alive.Count > 0 && spawner.Spawned == spawner.Alive.Count, 120, "the wave's soldiers");
+        t.Test.RunUntil(() => spawner.WaveNumber == wave && spawner.Alive.Count == spawner.Waves[wave - 1].Count, 120, $"wave {wave}'s soldiers");
         foreach (var enemy in spawner.Alive.ToArray())
             enemy.ApplyDamage(new DamageInfo(1000, enemy.Transform.Position + Vector3.UnitZ, FromPlayer: true));
         t.Test.Run(2);
@@ -184,10 +182,10 @@ public class FailureAndCompletionTests
         var spawner = t.Test.Get<LevelWaveSpawner>("/Waves");
         for (var wave = 1; wave <= 2; wave++)
         {
-            KillWave(t, spawner);
+            KillWave(t, spawner, wave);
             Assert.False(t.Active("/Complete"), $"complete after wave {wave}");
         }
-        KillWave(t, spawner);
+        KillWave(t, spawner, 3);
 
         Assert.True(t.Active("/Complete"));
         Assert.False(t.Active("/Controls"));

@@ -3,12 +3,10 @@ using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 
 /// <summary>The in-level manager's operations on the shipped gameplay scene, level 1 unless a case says otherwise.</summary>
-[Collection(AdManagerCollection.Name)]
 public class GamePlayManagerTests
 {
     private static LevelWorld Level1(bool online = true, Action<Sortie.Testing.TestWorld>? setUp = null) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 
@@ -10,7 +9,6 @@ namespace Sortie.Game.Tests.Levelflow;
 /// test aims and fires the player's rifle, or lets the enemy have its way. Set-ups (a
 /// tougher player, a weaker generator, shorter early waves) only shorten the case.
 /// </summary>
-[Collection(AdManagerCollection.Name)]
 public class LevelPlayTests
 {
     private const int Minute = 60 * 60;

@@ -1,12 +1,10 @@
 using Sortie.Engine.Audio;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Levelflow;
 
 /// <summary>The chosen vehicle's guns as the level set-up and the tracker grant them in the shipped scene, and the scene's silence.</summary>
-[Collection(AdManagerCollection.Name)]
 public class WeaponGrantTests
 {
     [Theory]

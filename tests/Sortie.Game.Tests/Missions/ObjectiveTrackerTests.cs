@@ -1,13 +1,11 @@
 using System.Reflection;
 using Sortie.Engine.UI;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 using Sortie.Game.Tests.Levelflow;
 
 namespace Sortie.Game.Tests.Missions;
 
 /// <summary>The objective tracker in a small scene: the HUD lines, the completion tests, the success step and its routine.</summary>
-[Collection(AdManagerCollection.Name)]
 public class ObjectiveTrackerTests
 {
     private static string Scene(string kinds) => $$"""
