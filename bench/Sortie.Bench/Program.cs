@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["behaviours"] = _ => BehavioursBench.Run(),
     ["kit"] = KitBench.Run,
     ["kit-scaling"] = KitBench.RunScaling,
+    ["level"] = _ => LevelBench.Run(),
 };
 
 if (args.Length < 1 || !benchmarks.TryGetValue(args[0], out var run))

@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Where in-game captures go; the capture service's default folder when not given.</summary>
     public string? CapturesPath { get; init; }
 
+    /// <summary>Print a hash of the end state at exit, to compare runs of one script.</summary>
+    public bool StateHash { get; init; }
+
     /// <summary>Where each frame's phase timings go as CSV; none are taken when not given.</summary>
     public string? ProfilePath { get; init; }
 

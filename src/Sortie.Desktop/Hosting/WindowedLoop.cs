@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sortie.Desktop.Audio;
 using Sortie.Desktop.CommandLine;
@@ -6,16 +7,20 @@ using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
+using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Hosting;
 
 /// <summary>
 /// Runs a world in the window: each frame reads the window's input into the engine, plays
 /// the script's lines, ticks the world with the real frame time, draws it off screen,
-/// shows it and plays its sounds. Ends on quit, on the frame limit or when the window is
-/// closed, then writes the screenshot of the last drawn frame if one was asked for.
+/// shows it and plays its sounds. F3 switches the frame-time display, F12 saves the drawn
+/// frame into the capture folder. Ends on quit, on the frame limit or when the window is
+/// closed, then writes the screenshot of the last drawn frame if one was asked for; a
+/// screenshot that cannot be written ends the run with its own exit code.
 /// </summary>
 public static class WindowedLoop
 {
@@ -29,30 +34,49 @@ public static class WindowedLoop
         }
         using var renderer = new WorldRenderer(world);
         using var audio = new AudioOutput(world);
-        var overlays = OverlayDrawers.Create(world);
-        var input = new DesktopInput(world, window, overlays);
-        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+        var frameTime = new FrameTimeOverlay();
+        var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
+        var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
+        var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
+            var tickStart = Stopwatch.GetTimestamp();
             // A scripted run counts in frames, so it runs on fixed frames to do the same on every machine.
             world.Tick(runner != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
+            var tickEnd = Stopwatch.GetTimestamp();
             runner?.AfterFrame(frame);
+            if (HostKeyDown(world, Key.F3))
+                frameTime.Visible = !frameTime.Visible;
+            var drawStart = Stopwatch.GetTimestamp();
             renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
             world.Profiler?.EndPhase(FramePhase.Draw);
+            var drawEnd = Stopwatch.GetTimestamp();
+            if (HostKeyDown(world, Key.F12))
+                WindowShot.Save(world, renderer);
             audio.Update();
+            frameTime.Stats.Record(Seconds(frameStart, drawEnd), Seconds(tickStart, tickEnd), Seconds(drawStart, drawEnd), world.Objects.Count);
+            frameStart = drawEnd;
             if (device.QuitRequested || frame == options.Frames || window.CloseRequested)
                 break;
         }
         if (options.ScreenshotPath != null)
         {
             if (renderer.SaveScreenshot(options.ScreenshotPath) is { } error)
+            {
                 world.Log.Error($"screenshot: {error}");
-            else
-                world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
+                return ExitCodes.ScreenshotFailed;
+            }
+            world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
         }
         return ExitCodes.Ok;
     }
+
+    /// <summary>The host's own keys work whatever holds the game's input, an advert included; scripts press them too.</summary>
+    private static bool HostKeyDown(World world, Key key) => world.Input.GetKeyDown(key) || world.Input.GetCapturedKeyDown(key);
+
+    private static double Seconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalSeconds;
 }

@@ -29,8 +29,10 @@ public sealed partial class World
         profiler?.BeginFrame();
         Input.BeginFrame();
         Time.Advance(realSeconds);
-        foreach (var system in _systems)
-            system.ReadInput();
+        // Index loops: a call from a system (a trigger enabling the world's first animator)
+        // may add a system, which joins the walk at its end.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].ReadInput();
         profiler?.EndPhase(FramePhase.Input);
 
         RunPendingStarts();
@@ -46,8 +48,8 @@ public sealed partial class World
         profiler?.EndPhase(FramePhase.Routines);
 
         var animationStep = Time.DeltaTime;
-        foreach (var system in _systems)
-            system.Animate(animationStep);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Animate(animationStep);
         profiler?.EndPhase(FramePhase.Animation);
 
         Walk(_lateUpdates, CallKinds.LateUpdate);
@@ -99,8 +101,8 @@ public sealed partial class World
             try
             {
                 Walk(_fixedUpdates, CallKinds.FixedUpdate);
-                foreach (var system in _systems)
-                    system.FixedStep(step);
+                for (var i = 0; i < _systems.Count; i++)
+                    _systems[i].FixedStep(step);
             }
             finally
             {

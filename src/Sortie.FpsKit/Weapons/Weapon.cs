@@ -48,7 +48,8 @@ public partial class Weapon : Behaviour
 
     public float Range = 300;
 
-    /// <summary>Pellets per shot (the shotgun's many).</summary>
+    /// <summary>Pellets per shot (the shotgun's many); each is a ray cast.</summary>
+    [Range(1, 64)]
     public int Pellets = 1;
 
     /// <summary>Half-angle of the spread cone in degrees, from the hip and aimed.</summary>
@@ -91,6 +92,9 @@ public partial class Weapon : Behaviour
     public PlayerController? Owner { get; private set; }
 
     public bool IsReloading => _cycle.IsReloading;
+
+    /// <summary>How far the reload has come, 0 at its start to 1 at its end; 1 while not reloading.</summary>
+    public float ReloadProgress => _cycle.ReloadProgress(Time.TimeSinceStart);
 
     public bool IsAiming { get; private set; }
 
