@@ -44,8 +44,7 @@ public static class KitBench
             using var store = SqliteProgressStore.Open(Path.Combine(folder, "progress.db"), Console.Error.WriteLine);
             var log = new Log();
             var world = new World(new WorldOptions { Store = store, Log = log, Seed = 1, DeterministicLoads = true });
-            var library = ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), GameComponents.CreateRegistry(), log);
-            library.RegisterScenes(world.Scenes);
+            var library = GameSetup.Install(world).Content;
             world.Scenes.LoadSceneNow(2);
             world.Tick(FrameSeconds);
             var player = Arm(world, library, projectiles);

@@ -3,6 +3,8 @@ using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
+using Sortie.Engine.Content;
+using Sortie.Game;
 using Sortie.Game.Progress;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
@@ -61,9 +63,9 @@ public static class GameHost
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
-        var contentPath = Path.GetFullPath(options.ContentPath ?? Path.Combine(AppContext.BaseDirectory, "content"));
-        if (GameComposition.Compose(world, contentPath, console) is { } composeFailure)
-            return composeFailure;
+        var contentPath = Path.GetFullPath(options.ContentPath ?? GameSetup.ShippedContentFolder);
+        if (ContentFault(() => GameSetup.Install(world, contentPath), console) is { } setupFailure)
+            return setupFailure;
         if (!world.Scenes.IsRegistered(options.StartScene))
         {
             console.WriteLine($"error: --scene: there is no scene {options.StartScene}");
@@ -73,7 +75,7 @@ public static class GameHost
             store.SetString(ProgressKeys.Level, level.ToString(CultureInfo.InvariantCulture));
 
         // The first scene is read before any window opens, so bad content never flashes one up.
-        if (GameComposition.LoadFirstScene(world, options.StartScene, console) is { } loadFailure)
+        if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
         if (options.Headless)
         {
@@ -82,5 +84,20 @@ public static class GameHost
             return ExitCodes.Ok;
         }
         return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+    }
+
+    // A content fault is printed as FILE:LINE:COLUMN: message and ends the run with the content exit code.
+    private static int? ContentFault(Action step, TextWriter console)
+    {
+        try
+        {
+            step();
+            return null;
+        }
+        catch (ContentException e)
+        {
+            console.WriteLine(e.Message);
+            return ExitCodes.ContentError;
+        }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sortie.Engine;
+using Sortie.Engine.Assets;
 using Sortie.Engine.UI;
 using EngineColor = Sortie.Engine.Color;
 using Image = Sortie.Engine.UI.Image;
@@ -10,8 +11,8 @@ namespace Sortie.Desktop.Rendering;
 
 /// <summary>
 /// Draws UI graphics in window pixels: images with their fill, texts laid out in their
-/// rectangles, and the look of a control under the pointer (lighter) or held down
-/// (darker), or locked (faded).
+/// rectangles, and the look of a control under the pointer or held down (its hover or
+/// pressed picture, else lighter or darker), or locked (faded).
 /// </summary>
 public sealed class UiPainter
 {
@@ -40,13 +41,13 @@ public sealed class UiPainter
         if (graphic.RectTransform is not { } rect)
             return;
         var area = rect.GetScreenRect(screenSize);
-        var color = WithControlLook(graphic, area, graphic.EffectiveColor);
+        var color = WithControlLook(graphic, area, graphic.EffectiveColor, out var lookSprite);
         if (color.A <= 0.001f)
             return;
         switch (graphic)
         {
             case Image image:
-                DrawImage(image, area, color);
+                DrawImage(image, lookSprite ?? image.Sprite, area, color);
                 break;
             case Text text:
                 DrawText(text, area, color, rect.GetCanvasScale(screenSize));
@@ -65,21 +66,27 @@ public sealed class UiPainter
             _blocks.Remove(text);
     }
 
-    private EngineColor WithControlLook(Graphic graphic, ScreenRect area, EngineColor color)
+    private EngineColor WithControlLook(Graphic graphic, ScreenRect area, EngineColor color, out Sprite? lookSprite)
     {
+        lookSprite = null;
         if (graphic.GameObject.GetComponent<Selectable>() is not { } control)
             return color;
         if (!control.IsInteractable)
             return color.WithAlpha(color.A * LockedAlpha);
-        var tint = control.IsPressed ? PressedTint : Hover is { } pointer && area.Contains(pointer) ? HoverTint : 1f;
+        var hovered = Hover is { } pointer && area.Contains(pointer);
+        if (graphic is Image)
+            lookSprite = control.LookSprite(hovered);
+        if (lookSprite != null)
+            return color;
+        var tint = control.IsPressed ? PressedTint : hovered ? HoverTint : 1f;
         return tint == 1f ? color : new EngineColor(
             Math.Min(color.R * tint, 1f), Math.Min(color.G * tint, 1f), Math.Min(color.B * tint, 1f), color.A);
     }
 
-    private void DrawImage(Image image, ScreenRect area, EngineColor color)
+    private void DrawImage(Image image, Sprite? picture, ScreenRect area, EngineColor color)
     {
         Texture2D? texture = null;
-        if (image.Sprite is { } sprite)
+        if (picture is { } sprite)
         {
             texture = _textures.Get(sprite);
             // A solid sprite is its colour alone: it tints the image instead of being uploaded.

@@ -6,7 +6,7 @@ namespace Sortie.Engine.Content;
 /// <summary>
 /// A content folder, read and checked: <c>assets.yaml</c> (what the code makes sprites,
 /// materials, skies, clips and fonts from), <c>templates/NAME.yaml</c> (one object tree
-/// each, copied by scenes and at run time), and the scenes: 0 is
+/// each, copied by scenes and at run time; a template in a subfolder is named by its path, <c>ui/button</c>), and the scenes: 0 is
 /// <c>scenes/frontend.yaml</c>, 1 is <c>scenes/gameplay.yaml</c>, and <c>scenes.yaml</c>
 /// gives further numbers (<c>scenes: {{ 2: scenes/range.yaml }}</c>). Scene files are read
 /// when loaded; everything else when the library is. Every fault is a
@@ -68,6 +68,26 @@ public sealed class ContentLibrary : IContentLookup
     /// <summary>A scene from a file outside the index (tests, benchmarks, tools), using this library's templates and assets.</summary>
     public SceneFileSource SceneFromFile(string path) => new(Path.GetFullPath(path), this);
 
+    /// <summary>
+    /// A scene read from <paramref name="text"/> instead of a file (tests, tools), using this
+    /// library's templates and assets; <paramref name="name"/> stands for the file in errors.
+    /// </summary>
+    public SceneFileSource SceneFromText(string name, string text) => new(name, this, text);
+
+    /// <summary>
+    /// The text of the content file at <paramref name="relative"/> inside the content folder,
+    /// and its full path for error messages; a missing file, or a path out of the folder, is a
+    /// <see cref="ContentException"/> that says what the file is for.
+    /// </summary>
+    public (string Path, string Text) ReadFile(string relative, string purpose)
+    {
+        if (!IsInside(relative, out var full))
+            throw SourceMark.StartOf(full).Error($"found a path out of the content folder; expected {purpose} inside it");
+        if (!File.Exists(full))
+            throw SourceMark.StartOf(full).Error($"found no such file; expected {purpose} here");
+        return (full, File.ReadAllText(full));
+    }
+
     /// <summary>The detached object of template <paramref name="name"/>, to pass to <see cref="World.Instantiate(GameObject)"/>.</summary>
     public GameObject GetTemplate(string name) =>
         _templates.TryGetValue(name, out var entry)
@@ -114,10 +134,10 @@ public sealed class ContentLibrary : IContentLookup
         var folder = Path.Combine(Directory, TemplatesFolder);
         if (!System.IO.Directory.Exists(folder))
             return;
-        var files = System.IO.Directory.GetFiles(folder, "*.yaml").Order(StringComparer.Ordinal).ToArray();
+        var files = System.IO.Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         foreach (var file in files)
         {
-            var name = Path.GetFileNameWithoutExtension(file);
+            var name = TemplateName(folder, file);
             _templates[name] = new TemplateEntry(name, file);
         }
         foreach (var entry in _templates.Values)
@@ -131,11 +151,15 @@ public sealed class ContentLibrary : IContentLookup
             Build(entry);
     }
 
+    /// <summary>A template's name is its path below the templates folder without the extension, with '/' between folders (<c>ui/button</c>).</summary>
+    private static string TemplateName(string folder, string file) =>
+        Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
+
     private void Parse(TemplateEntry entry)
     {
         _parsing.Add(entry.Name);
         var reader = new ObjectReader(entry.File, this, TemplateForInstance);
-        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), entry.Name);
+        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), Path.GetFileNameWithoutExtension(entry.File));
         _parsing.RemoveAt(_parsing.Count - 1);
     }
 
@@ -193,9 +217,14 @@ public sealed class ContentLibrary : IContentLookup
     private string InsideContent(string index, ContentNode fileNode)
     {
         var relative = YamlNodes.Scalar(index, fileNode, "a scene file inside the content folder");
-        var full = Path.GetFullPath(Path.Combine(Directory, relative));
-        if (Path.IsPathRooted(relative) || !full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        if (!IsInside(relative, out var full))
             throw SourceMark.Of(index, fileNode).Error($"found \"{relative}\"; expected a relative path inside the content folder");
         return full;
+    }
+
+    private bool IsInside(string relative, out string full)
+    {
+        full = Path.GetFullPath(Path.Combine(Directory, relative));
+        return !Path.IsPathRooted(relative) && full.StartsWith(Directory + Path.DirectorySeparatorChar, StringComparison.Ordinal);
     }
 }

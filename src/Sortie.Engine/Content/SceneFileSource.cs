@@ -10,11 +10,14 @@ namespace Sortie.Engine.Content;
 public sealed class SceneFileSource : SceneSource
 {
     private readonly ContentLibrary _library;
+    private readonly string? _text;
 
-    internal SceneFileSource(string path, ContentLibrary library)
+    // With text, the scene comes from no file and the path only names it in errors.
+    internal SceneFileSource(string path, ContentLibrary library, string? text = null)
     {
         FilePath = path;
         _library = library;
+        _text = text;
         Name = System.IO.Path.GetFileNameWithoutExtension(path);
     }
 
@@ -24,7 +27,8 @@ public sealed class SceneFileSource : SceneSource
     public string FilePath { get; }
 
     /// <summary>Throws <see cref="ContentException"/> for any fault in the file.</summary>
-    public override ScenePlan Prepare() => PrepareFrom(ContentYaml.LoadFile(FilePath, FilePath));
+    public override ScenePlan Prepare() =>
+        _text == null ? PrepareFrom(ContentYaml.LoadFile(FilePath, FilePath)) : PrepareText(_text);
 
     /// <summary>Reads <paramref name="text"/> as if it were this scene's file.</summary>
     internal ScenePlan PrepareText(string text) => PrepareFrom(ContentYaml.LoadText(text, FilePath));

@@ -13,7 +13,7 @@ namespace Sortie.Engine.Storage;
 /// </remarks>
 public sealed class SqliteProgressStore : IProgressStore
 {
-    private readonly Dictionary<string, StoreValue> cache;
+    private readonly StoreMap cache;
     private readonly StoreWriter? writer;
     private readonly StoreLog log;
     private readonly string path;
@@ -25,7 +25,7 @@ public sealed class SqliteProgressStore : IProgressStore
     {
         this.path = path;
         this.log = log;
-        cache = opened.Values;
+        cache = new StoreMap(opened.Values);
         if (opened.Connection is not null)
             writer = new StoreWriter(opened.Connection, path, log);
     }
@@ -60,12 +60,10 @@ public sealed class SqliteProgressStore : IProgressStore
     public bool IsPersistent => writer is not null;
 
     /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
-    public int GetInt(string key) =>
-        cache.TryGetValue(key, out var value) && !value.IsText ? value.Int : 0;
+    public int GetInt(string key) => cache.GetInt(key);
 
     /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
-    public string GetString(string key) =>
-        cache.TryGetValue(key, out var value) ? value.Text ?? "" : "";
+    public string GetString(string key) => cache.GetString(key);
 
     /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
     /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
@@ -132,16 +130,8 @@ public sealed class SqliteProgressStore : IProgressStore
 
     private void Set(string key, StoreValue value)
     {
-        if (cache.TryGetValue(key, out var old))
-        {
-            if (old.IsText != value.IsText)
-                throw new InvalidOperationException(
-                    $"progress store key \"{key}\" holds {old.TypeName} and cannot be set to {value.TypeName}");
-            // The cached value is on disk or on its way there, so rewriting it would only cost a disk write.
-            if (old.Int == value.Int && string.Equals(old.Text, value.Text, StringComparison.Ordinal))
-                return;
-        }
-        cache[key] = value;
-        current.Set(key, value);
+        // An unchanged value is on disk or on its way there, so rewriting it would only cost a disk write.
+        if (cache.Set(key, value))
+            current.Set(key, value);
     }
 }

@@ -1,3 +1,5 @@
+using Sortie.Engine.Assets;
+
 namespace Sortie.Engine.UI;
 
 /// <summary>
@@ -11,6 +13,15 @@ public abstract class Selectable : Behaviour, IPointerTarget
 
     /// <summary>Held down by a pointer right now (the host may draw it pressed).</summary>
     public bool IsPressed { get; private set; }
+
+    /// <summary>The picture the control's image shows while a pointer is over it; without one the host lightens the image.</summary>
+    public Sprite? HoverSprite { get; set; }
+
+    /// <summary>The picture the control's image shows while it is held down; without one the host darkens the image.</summary>
+    public Sprite? PressedSprite { get; set; }
+
+    /// <summary>The picture that stands in for the image's own in the control's current look, or null when none does.</summary>
+    public Sprite? LookSprite(bool hovered) => IsPressed ? PressedSprite : hovered ? HoverSprite : null;
 
     public bool IsInteractable => Interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(Transform);
 

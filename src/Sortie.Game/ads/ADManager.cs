@@ -15,7 +15,9 @@ namespace Sortie.Game;
 /// </summary>
 public partial class ADManager : Behaviour
 {
-    // Class-level state, one copy for the whole program.
+    // Class-level state, one copy for the whole program, down to the world and identifiers
+    // below: ResetClassState puts every field back to its fresh value, so keep it in step
+    // with any field added here.
     public static BannerView? Top_RightbannerView;
     public static BannerView? Top_LeftbannerView;
     public static BannerView? Large_RightbannerView;
@@ -40,6 +42,29 @@ public partial class ADManager : Behaviour
     private static AdIdentifiers? s_identifiers;
 
     private AdIdentifiers? _identifiers;
+
+    /// <summary>
+    /// Puts all class-level state back to what a fresh process starts with: no views or
+    /// adverts held, no flags set, no manager known. For a new world in the same process
+    /// (tests); the game itself never calls it.
+    /// </summary>
+    internal static void ResetClassState()
+    {
+        Top_RightbannerView = null;
+        Top_LeftbannerView = null;
+        Large_RightbannerView = null;
+        Large_LeftbannerView = null;
+        Bottom_RightbannerView = null;
+        Bottom_LeftbannerView = null;
+        interstitial = null;
+        shown = false;
+        videoad = null;
+        showv = false;
+        home = false;
+        s_managers.Clear();
+        s_world = null;
+        s_identifiers = null;
+    }
 
     protected override void Awake()
     {

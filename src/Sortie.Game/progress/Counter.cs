@@ -9,6 +9,8 @@ namespace Sortie.Game;
 /// </summary>
 public partial class Counter : Behaviour
 {
+    // Class-level state: ResetClassState puts every field below back to its fresh value,
+    // so keep it in step with any field added here.
     public static float enemycount;
     public static int bombDis;
     /// <summary>Hostages freed; also the index of the next hostage object to show.</summary>
@@ -27,4 +29,25 @@ public partial class Counter : Behaviour
     /// a level that ends without success or pause counts at the next success or pause.
     /// </summary>
     public static float timecontroller;
+
+    /// <summary>
+    /// Puts every class-level counter back to what a fresh process starts with, play time
+    /// included. For a new world in the same process (tests); a level start zeroes only the
+    /// mission counters.
+    /// </summary>
+    internal static void ResetClassState()
+    {
+        enemycount = 0;
+        bombDis = 0;
+        hostage = 0;
+        usbpick = 0;
+        computercollect = 0;
+        MineDestroy = 0;
+        bombAttachCount = 0;
+        SniperPick = 0;
+        CarPick = 0;
+        MineSetCount = 0;
+        SniperKillCount = 0;
+        timecontroller = 0;
+    }
 }

@@ -45,4 +45,21 @@ public sealed class TemplateTests
         Assert.Same(inner.Transform.GetChild(0).GameObject, inner.GetComponent<Probe>()!.other);
         Assert.NotSame(library.GetTemplate("shooter"), inner);
     }
+
+    [Fact]
+    public void Template_in_a_subfolder_is_named_by_its_path_and_its_object_by_its_file()
+    {
+        using var folder = new ContentFolder();
+        folder.Write("templates/ui/knob.yaml", "components:\n  - Probe: { count: 4 }\n");
+        folder.Write("templates/knob.yaml", "name: Plain\n");
+        folder.Write("scenes/gameplay.yaml", "objects:\n  - template: ui/knob\n    overrides: { Probe: { count: 5 } }\n  - template: knob\n");
+
+        var library = folder.Load();
+        var top = folder.BuildScene();
+
+        Assert.Equal(["knob", "ui/knob"], library.TemplateNames.Order(StringComparer.Ordinal));
+        Assert.Equal(("knob", 4), (library.GetTemplate("ui/knob").Name, library.GetTemplate("ui/knob").GetComponent<Probe>()!.count));
+        Assert.Equal(("knob", 5), (top[0].Name, top[0].GetComponent<Probe>()!.count));
+        Assert.Equal("Plain", top[1].Name);
+    }
 }

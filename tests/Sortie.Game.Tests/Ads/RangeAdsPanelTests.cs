@@ -89,6 +89,8 @@ public sealed class RangeAdsPanelTests
             foreach (var network in Enum.GetValues<AdNetwork>())
                 Ads.ForceReady(network, true);
             World.Scenes.LoadSceneNow(2);
+            // The panel is folded until its button opens it.
+            Assert.Null(Click("/Canvas/Ads"));
         }
 
         public World World => _store.World;

@@ -1,0 +1,34 @@
+namespace Sortie.Engine.Storage;
+
+/// <summary>
+/// A progress store that keeps its map in memory only and saves nothing: the same reads,
+/// writes and errors as the SQLite store, for worlds whose progress need not outlive them
+/// (tests that do not test storage, tools, benchmarks). All members are main-thread only.
+/// </summary>
+public sealed class MemoryProgressStore : IProgressStore
+{
+    private readonly StoreMap _map = new();
+    private bool _disposed;
+
+    /// <summary>How many keys hold a value.</summary>
+    public int Count => _map.Count;
+
+    public int GetInt(string key) => _map.GetInt(key);
+
+    public string GetString(string key) => _map.GetString(key);
+
+    /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
+    public void SetInt(string key, int value) => _map.Set(key, StoreValue.OfInt(value));
+
+    /// <exception cref="InvalidOperationException">The key already holds an integer.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        _map.Set(key, StoreValue.OfText(value));
+    }
+
+    /// <summary>Nothing to hand over: every write is already where a read finds it.</summary>
+    public void Commit() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    public void Dispose() => _disposed = true;
+}
