@@ -33,7 +33,6 @@ public sealed class MenuControllerTests
         t.Store.SetInt("jacket", 0);
         t.Store.SetString("Autoshoot", "Off");
         t.Store.SetString("Audio", "Off");
-        t.Relaunch();
         t.LoadScene(MenuScene.Yaml);
         t.Run();
 
@@ -142,7 +141,7 @@ public sealed class MenuControllerTests
         controller.RateUs();
 
         Assert.Equal(opened ? [page] : [], t.Device.OpenedUrls);
-        Assert.Equal(opened ? 0 : 1, t.Errors.Count());
+        Assert.Equal(opened ? 0 : 1, t.Errors.Count() + t.DeviceLog.Lines.Count(l => l.Level == Sortie.Engine.LogLevel.Error));
     }
 
     [Fact]
