@@ -6,6 +6,7 @@ using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
+using Sortie.Engine.Rendering;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 
@@ -31,9 +32,11 @@ public static class WindowedLoop
         using var audio = new AudioOutput(world);
         var overlays = OverlayDrawers.Create(world);
         var input = new DesktopInput(world, window, overlays);
+        var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
         for (var frame = 1; ; frame++)
         {
+            window.Apply(display);
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
