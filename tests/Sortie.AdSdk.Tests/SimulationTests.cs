@@ -3,6 +3,7 @@ using Sortie.AdSdk;
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkC;
 using Sortie.Engine;
+using Sortie.Engine.Device;
 using Sortie.Engine.Storage;
 
 namespace Sortie.AdSdk.Tests;
@@ -179,11 +180,12 @@ public sealed class SimulationTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => new InterstitialAd(world, "unit").LoadAd(request));
     }
 
-    private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0)
+    private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0, bool online = true)
     {
         var log = new Log(capture: true);
         var store = SqliteProgressStore.Open(Path.Combine(_folder, $"p{_worlds.Count}.db"), log.Error);
-        var world = new World(new WorldOptions { Store = store, Log = log, Seed = seed });
+        var device = new HeadlessDevice(log, internetReachable: online);
+        var world = new World(new WorldOptions { Store = store, Log = log, Seed = seed, Device = device });
         _worlds.Add(world);
         var settings = new NetworkSettings
         {
@@ -193,6 +195,53 @@ public sealed class SimulationTests : IDisposable
             ? settings with { Placements = ["video"], DefaultPlacement = "video" }
             : settings);
         return (world, AdSimulation.Install(world, new AdConfig(networks, new Dictionary<(AdNetwork, string), string>())));
+    }
+
+    [Fact]
+    public void AnOfflineDeviceGetsNoFillAndEachNetworkSaysSoInItsOwnWay()
+    {
+        var (world, ads) = Make(fill: 1, online: false);
+        foreach (var network in Enum.GetValues<AdNetwork>())
+            ads.ForceReady(network, true);
+        AdClient.Initialize(world, "app");
+        var card = new InterstitialAd(world, "unit");
+        string? aError = null;
+        card.OnAdFailedToLoad += message => aError = message;
+        card.LoadAd(new AdRequest.Builder().Build());
+        var holder = world.Adopt(new GameObject("Holder"));
+        var bCard = new Sortie.AdSdk.NetworkB.InterstitialAd("placement");
+        string? bError = null;
+        bCard.DidFailWithError = message => bError = message;
+        bCard.Register(holder);
+        bCard.LoadAd();
+        var videos = VideoAds.For(world);
+        videos.Initialize("game", testMode: true);
+        Sortie.AdSdk.NetworkD.DisplayAds.For(world).ShowSplash();
+        Run(world, 1);
+        ShowResult? cResult = null;
+        videos.Show("video", new ShowOptions { resultCallback = result => cResult = result });
+        Run(world, 0.1);
+
+        Assert.Equal((false, "Network A: network error, no connection"), (card.IsLoaded(), aError));
+        Assert.Equal("Network B error: the device is offline", bError);
+        Assert.Equal((false, ShowResult.Failed), (videos.IsReady("video"), cResult));
+        Assert.Null(ads.Overlays.Current);
+        Assert.DoesNotContain(ads.Activity, a => a.What == AdActivityKind.Loaded);
+    }
+
+    [Fact]
+    public void NetworkCLoadsAgainOnceTheConnectionIsBack()
+    {
+        var (world, _) = Make(fill: 1, online: false);
+        var videos = VideoAds.For(world);
+        videos.Initialize("game", testMode: false);
+        Run(world, 1);
+        Assert.False(videos.IsReady("video"));
+
+        ((HeadlessDevice)world.Device).IsInternetReachable = true;
+        Assert.False(videos.IsReady("video"));
+        Run(world, 1);
+        Assert.True(videos.IsReady("video"));
     }
 
     private static void Run(World world, double seconds)

@@ -19,6 +19,9 @@ public static class AdClient
 
     internal const string NotInitialised = "Network A is not initialised";
 
+    /// <summary>The load failure a device without a connection gets.</summary>
+    internal const string NetworkError = "Network A: network error, no connection";
+
     internal static void Load(AdSimulation simulation, SimulatedAd ad, AdRequest request)
     {
         request.Use();

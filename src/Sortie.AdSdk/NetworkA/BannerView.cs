@@ -28,7 +28,11 @@ public sealed class BannerView
             },
             ShowsWhenLoaded = true,
         };
+        _ad.LoadFailed = message => OnAdFailedToLoad?.Invoke(message);
     }
+
+    /// <summary>A load got no ad; the argument is the network's message ("No fill", or the no-connection error). Runs on the main thread.</summary>
+    public event Action<string>? OnAdFailedToLoad;
 
     public void LoadAd(AdRequest request) => AdClient.Load(_simulation, _ad, request);
 

@@ -10,11 +10,15 @@ public sealed class RewardedVideoAd
 
     public RewardedVideoAd(World world) => _simulation = AdSimulation.Of(world);
 
+    /// <summary>A load got no ad; the argument is the network's message ("No fill", or the no-connection error). Runs on the main thread.</summary>
+    public event Action<string>? OnAdFailedToLoad;
+
     /// <summary>Loads a video for the unit <paramref name="adUnitId"/>, replacing the video this object held (one already on screen plays on).</summary>
     public void LoadAd(AdRequest request, string adUnitId)
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
         _ad = new SimulatedAd(AdNetwork.A, AdKind.RewardedVideo, adUnitId);
+        _ad.LoadFailed = message => OnAdFailedToLoad?.Invoke(message);
         AdClient.Load(_simulation, _ad, request);
     }
 

@@ -11,6 +11,9 @@ namespace Sortie.AdSdk.NetworkB;
 /// </summary>
 public abstract class NetworkBAd
 {
+    /// <summary>The error a load gets on a device without a connection.</summary>
+    internal const string OfflineError = "Network B error: the device is offline";
+
     private AdCallbackDispatcher? _dispatcher;
     private AdSimulation? _simulation;
 

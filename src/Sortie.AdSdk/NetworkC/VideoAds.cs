@@ -37,11 +37,17 @@ public sealed class VideoAds
             LoadNext(placement);
     }
 
-    /// <summary>Whether <paramref name="placementId"/> has a video ready. An unknown placement is never ready.</summary>
+    /// <summary>Whether <paramref name="placementId"/> has a video ready. An unknown placement is never ready, nor any on a device without a connection.</summary>
     public bool IsReady(string placementId)
     {
-        if (!_placements.TryGetValue(placementId, out var ad))
+        if (!_simulation.IsOnline || !_placements.TryGetValue(placementId, out var ad))
             return false;
+        // A load that failed for want of a connection is tried again once the device is back online.
+        if (AdSimulation.FailedOffline(ad))
+        {
+            LoadNext(placementId);
+            ad = _placements[placementId];
+        }
         return _simulation.Forced(AdNetwork.C, placementId) ?? ad.State == AdState.Loaded;
     }
 

@@ -7,7 +7,9 @@ namespace Sortie.AdSdk;
 /// The four ad networks of one world, simulated: loads that take a while and sometimes get
 /// no ad, shows that sometimes fail, ads on the screen that count down and close, clicks.
 /// Outcomes come from the ads configuration and a random source seeded from the world's,
-/// so one seed gives one run; tests force any network ready or not ready.
+/// so one seed gives one run; tests force any network ready or not ready. A device without
+/// an internet connection gets no fill at all, forced or not: every load fails with the
+/// network's own no-connection error.
 /// <para>
 /// It runs in the frame's animation step but on real, unscaled time: adverts load and close
 /// while the game is frozen at time scale 0. Every hook into the networks' ad objects runs
@@ -24,6 +26,7 @@ public sealed class AdSimulation : WorldSystem
 {
     private const int ActivityKept = 1024;
     private const string NoFill = "No fill";
+    private const string NoConnection = "No internet connection";
 
     private readonly World _world;
     private readonly SeededRandom _random;
@@ -105,6 +108,19 @@ public sealed class AdSimulation : WorldSystem
         Overlays.Advance(seconds);
     }
 
+    /// <summary>Whether the device reports an internet connection; the simulation asks at each load and readiness check.</summary>
+    internal bool IsOnline => _world.Device.IsInternetReachable;
+
+    /// <summary>Whether <paramref name="ad"/>'s load failed because the device had no connection.</summary>
+    internal static bool FailedOffline(SimulatedAd ad) => ad.State == AdState.Failed && ad.FailureMessage == NoConnectionError(ad.Network);
+
+    private static string NoConnectionError(AdNetwork network) => network switch
+    {
+        AdNetwork.A => NetworkA.AdClient.NetworkError,
+        AdNetwork.B => NetworkB.NetworkBAd.OfflineError,
+        _ => NoConnection,
+    };
+
     internal bool IsInitialised(AdNetwork network) => _initialised.Contains(network);
 
     internal void Initialise(AdNetwork network) => _initialised.Add(network);
@@ -118,6 +134,7 @@ public sealed class AdSimulation : WorldSystem
         if (ad.State == AdState.Destroyed)
             return;
         Record(ad, AdActivityKind.LoadRequested);
+        failure ??= IsOnline ? null : NoConnectionError(ad.Network);
         var settings = Config.For(ad.Network);
         ad.State = AdState.Loading;
         ad.FailureMessage = failure ?? NoFill;

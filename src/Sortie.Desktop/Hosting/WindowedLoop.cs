@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Sortie.Desktop.Audio;
 using Sortie.Desktop.CommandLine;
@@ -6,6 +7,7 @@ using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
+using Sortie.Engine.Input;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
@@ -15,7 +17,8 @@ namespace Sortie.Desktop.Hosting;
 /// <summary>
 /// Runs a world in the window: each frame reads the window's input into the engine, plays
 /// the script's lines, ticks the world with the real frame time, draws it off screen,
-/// shows it and plays its sounds. Ends on quit, on the frame limit or when the window is
+/// shows it and plays its sounds. F3 switches the frame-time display, F12 saves the drawn
+/// frame into the capture folder. Ends on quit, on the frame limit or when the window is
 /// closed, then writes the screenshot of the last drawn frame if one was asked for.
 /// </summary>
 public static class WindowedLoop
@@ -30,21 +33,33 @@ public static class WindowedLoop
         }
         using var renderer = new WorldRenderer(world);
         using var audio = new AudioOutput(world);
-        var overlays = OverlayDrawers.Create(world);
+        var frameTime = new FrameTimeOverlay();
+        var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
         var input = new DesktopInput(world, window, overlays);
         var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+        var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
             window.Apply(display);
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
+            var tickStart = Stopwatch.GetTimestamp();
             // A scripted run counts in frames, so it runs on fixed frames to do the same on every machine.
             world.Tick(runner != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
+            var tickEnd = Stopwatch.GetTimestamp();
             runner?.AfterFrame(frame);
+            if (HostKeyDown(world, Key.F3))
+                frameTime.Visible = !frameTime.Visible;
+            var drawStart = Stopwatch.GetTimestamp();
             renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
+            var drawEnd = Stopwatch.GetTimestamp();
+            if (HostKeyDown(world, Key.F12))
+                WindowShot.Save(world, renderer);
             audio.Update();
+            frameTime.Stats.Record(Seconds(frameStart, drawEnd), Seconds(tickStart, tickEnd), Seconds(drawStart, drawEnd), world.Objects.Count);
+            frameStart = drawEnd;
             if (device.QuitRequested || frame == options.Frames || window.CloseRequested)
                 break;
         }
@@ -57,4 +72,9 @@ public static class WindowedLoop
         }
         return ExitCodes.Ok;
     }
+
+    /// <summary>The host's own keys work whatever holds the game's input, an advert included; scripts press them too.</summary>
+    private static bool HostKeyDown(World world, Key key) => world.Input.GetKeyDown(key) || world.Input.GetCapturedKeyDown(key);
+
+    private static double Seconds(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalSeconds;
 }

@@ -47,7 +47,7 @@ public sealed class UiPainter
         switch (graphic)
         {
             case Image image:
-                DrawImage(image, lookSprite ?? image.Sprite, area, color);
+                DrawImage(image, lookSprite ?? image.Sprite, area, color, ScreenTurn(rect));
                 break;
             case Text text:
                 DrawText(text, area, color, rect.GetCanvasScale(screenSize));
@@ -83,7 +83,18 @@ public sealed class UiPainter
             Math.Min(color.R * tint, 1f), Math.Min(color.G * tint, 1f), Math.Min(color.B * tint, 1f), color.A);
     }
 
-    private void DrawImage(Image image, Sprite? picture, ScreenRect area, EngineColor color)
+    /// <summary>The rectangle's turn about the screen's normal, in degrees clockwise (the canvas's +Y runs down).</summary>
+    private static float ScreenTurn(RectTransform rect)
+    {
+        var rotation = rect.Rotation;
+        if (rotation.X == 0 && rotation.Y == 0 && rotation.Z == 0)
+            return 0;
+        var across = Vector3.Transform(Vector3.UnitX, rotation);
+        return MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+    }
+
+    /// <summary>A whole image turns with its rectangle about its centre; a partly filled one is drawn upright.</summary>
+    private void DrawImage(Image image, Sprite? picture, ScreenRect area, EngineColor color, float turn)
     {
         Texture2D? texture = null;
         if (picture is { } sprite)
@@ -122,20 +133,23 @@ public sealed class UiPainter
                 DrawRadial(image, texture, area, amount, tint);
                 break;
             default:
-                DrawPart(texture, new Rectangle(area.X, area.Y, area.Width, area.Height), 0, 0, 1, 1, tint);
+                DrawPart(texture, new Rectangle(area.X, area.Y, area.Width, area.Height), 0, 0, 1, 1, tint, turn);
                 break;
         }
     }
 
-    private static void DrawPart(Texture2D? texture, Rectangle target, float u, float v, float uSize, float vSize, Raylib_cs.Color tint)
+    private static void DrawPart(Texture2D? texture, Rectangle target, float u, float v, float uSize, float vSize, Raylib_cs.Color tint, float turn = 0)
     {
+        // Turned about the centre: the library places the origin point at the target's corner.
+        var origin = new Vector2(target.Width / 2, target.Height / 2);
+        var placed = new Rectangle(target.X + origin.X, target.Y + origin.Y, target.Width, target.Height);
         if (texture is not { } picture)
         {
-            Raylib.DrawRectangleRec(target, tint);
+            Raylib.DrawRectanglePro(placed, origin, turn, tint);
             return;
         }
         var source = new Rectangle(u * picture.Width, v * picture.Height, uSize * picture.Width, vSize * picture.Height);
-        Raylib.DrawTexturePro(picture, source, target, Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(picture, source, placed, origin, turn, tint);
     }
 
     private void DrawRadial(Image image, Texture2D? texture, ScreenRect area, float amount, Raylib_cs.Color tint)

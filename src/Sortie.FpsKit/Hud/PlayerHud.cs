@@ -6,10 +6,13 @@ using Sortie.Engine.UI;
 namespace Sortie.FpsKit;
 
 /// <summary>
-/// The player's HUD: ammunition ("30 / 90"), the held weapon's name, health as a number and a
+/// The player's HUD: ammunition ("30 / 90", dimmed while a reload runs, with a mark that
+/// fills as it goes), the grenades left, the held weapon's name, health as a number and a
 /// bar, the crosshair (hidden while a scope is up), the hit marker, the red hit flash and a
-/// marker on a ring pointing to where the last hit came from. Texts change only when their
-/// values do, and ammunition readings are kept once made, so a steady frame builds no strings.
+/// marker on a ring round the centre that sits and points toward where the last hit came
+/// from, as seen from the view: a hit from ahead above the centre, from behind below it.
+/// Texts change only when their values do, and ammunition readings are kept once made, so a
+/// steady frame builds no strings.
 /// </summary>
 public sealed class PlayerHud : Behaviour
 {
@@ -28,6 +31,20 @@ public sealed class PlayerHud : Behaviour
 
     public float MarkerRadius = 160;
 
+    /// <summary>Shown only during a reload, its fill growing from 0 to 1 as the reload runs.</summary>
+    public Image? ReloadMark;
+
+    /// <summary>The share of its own opacity the ammunition keeps while a reload runs.</summary>
+    public float ReloadDimming = 0.4f;
+
+    /// <summary>The grenades left ("Grenades 3"), empty while no grenade is owned.</summary>
+    public Text? GrenadeText;
+
+    public string GrenadeLabel = "Grenades ";
+
+    private float _ammoAlpha = 1f;
+    private Weapon? _grenade;
+
     // Ammunition readings seen before, so that a fight that keeps coming back to the same
     // counts (a magazine emptied and refilled) builds each string once.
     private const int MaxCachedReadings = 4096;
@@ -37,6 +54,12 @@ public sealed class PlayerHud : Behaviour
     {
         Player ??= World.FindObjectOfType<PlayerController>();
         Switcher ??= Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true);
+        if (AmmoText != null)
+            _ammoAlpha = AmmoText.Color.A;
+        if (Switcher != null)
+            foreach (var weapon in Switcher.Weapons)
+                if (weapon.Kind == WeaponKind.Grenade)
+                    _grenade ??= weapon;
     }
 
     protected override void LateUpdate()
@@ -46,6 +69,8 @@ public sealed class PlayerHud : Behaviour
         ShowHealth(Player);
         var weapon = Switcher?.Current;
         ShowWeapon(weapon);
+        ShowReload(weapon);
+        ShowGrenades();
         if (Crosshair != null)
             Crosshair.Enabled = weapon == null || !(weapon.IsAiming && weapon.ScopeFieldOfView > 0);
         if (HitMarker != null)
@@ -53,14 +78,51 @@ public sealed class PlayerHud : Behaviour
         if (DamageFlash != null)
             DamageFlash.Color = DamageFlash.Color.WithAlpha(Player.DamageFlash * 0.45f);
         if (DamageMarker != null)
-        {
-            DamageMarker.Color = DamageMarker.Color.WithAlpha(Player.DamageMarker);
-            if (DamageMarker.RectTransform is { } rect)
-            {
-                var angle = Player.DamageDirection * (MathF.PI / 180f);
-                rect.AnchoredPosition = new Vector2(MathF.Sin(angle), MathF.Cos(angle)) * MarkerRadius;
-            }
-        }
+            ShowDamageMarker(DamageMarker, Player);
+    }
+
+    /// <summary>
+    /// Where on the ring, and turned how far, the marker for a hit from
+    /// <paramref name="bearingDegrees"/> (clockwise from straight ahead) goes: canvas units
+    /// from the centre with +Y down, and the turn clockwise from pointing up, in radians.
+    /// </summary>
+    public static (Vector2 Offset, float Turn) MarkerPlacement(float bearingDegrees, float radius)
+    {
+        var turn = bearingDegrees * (MathF.PI / 180f);
+        return (new Vector2(MathF.Sin(turn), -MathF.Cos(turn)) * radius, turn);
+    }
+
+    private void ShowDamageMarker(Image marker, PlayerController player)
+    {
+        marker.Color = marker.Color.WithAlpha(player.DamageMarker);
+        if (marker.RectTransform is not { } rect)
+            return;
+        var (offset, turn) = MarkerPlacement(player.DamageDirection, MarkerRadius);
+        rect.AnchoredPosition = offset;
+        // On a canvas whose +Y runs down, a turn about +Z from +X toward +Y is clockwise on screen.
+        rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn);
+    }
+
+    private void ShowReload(Weapon? weapon)
+    {
+        var reloading = weapon is { IsReloading: true };
+        if (AmmoText != null)
+            AmmoText.Color = AmmoText.Color.WithAlpha(reloading ? _ammoAlpha * ReloadDimming : _ammoAlpha);
+        if (ReloadMark == null)
+            return;
+        ReloadMark.Enabled = reloading;
+        if (reloading)
+            ReloadMark.FillAmount = weapon!.ReloadProgress;
+    }
+
+    private void ShowGrenades()
+    {
+        if (GrenadeText == null)
+            return;
+        if (_grenade is { Owned: true } grenade)
+            GrenadeText.SetNumber(grenade.Reserve, GrenadeLabel);
+        else
+            GrenadeText.Value = "";
     }
 
     private string Reading(int loaded, int reserve)

@@ -92,6 +92,9 @@ public partial class Weapon : Behaviour
 
     public bool IsReloading => _cycle.IsReloading;
 
+    /// <summary>How far the reload has come, 0 at its start to 1 at its end; 1 while not reloading.</summary>
+    public float ReloadProgress => _cycle.ReloadProgress(Time.TimeSinceStart);
+
     public bool IsAiming { get; private set; }
 
     /// <summary>Whether the weapon uses up rounds; blades and fists never run out.</summary>

@@ -7,7 +7,8 @@ namespace Sortie.FpsKit;
 /// Keeps one of the player's owned weapons in hand: the wheel and the switch action (Q,
 /// the on-screen button) step through the owned weapons in order, keys 1 to 9 pick the
 /// n-th owned one, and the grenade action throws the grenade without putting the gun away.
-/// Weapons not owned are never taken in hand. Only the held weapon's object is active.
+/// Weapons not owned are never taken in hand. Only the held weapon's object is active, and
+/// none once the player has died: the weapon is put away as the body falls.
 /// </summary>
 public sealed class WeaponSwitcher : Behaviour
 {
@@ -29,18 +30,28 @@ public sealed class WeaponSwitcher : Behaviour
     {
         _actions = PlayerActions.Of(World);
         _owner = GameObject.GetComponentInParent<PlayerController>();
+        if (_owner != null)
+            _owner.Died += PutAway;
         var first = Current is { Owned: true } ? Current : FirstOwned();
         Current = null;
         Hold(first);
     }
 
+    protected override void OnDestroy()
+    {
+        if (_owner != null)
+            _owner.Died -= PutAway;
+    }
+
     protected override void Update()
     {
+        if (_owner is { IsDead: true })
+            return;
         if (Current is { Owned: false })
             Hold(FirstOwned());
         else if (Current == null && FirstOwned() is { } owned)
             Hold(owned);
-        if (_actions is not { ControlsActive: true } actions || _owner is { IsDead: true })
+        if (_actions is not { ControlsActive: true } actions)
             return;
         var scroll = World.Input.ScrollDelta;
         if (scroll < 0)
@@ -124,8 +135,12 @@ public sealed class WeaponSwitcher : Behaviour
         return null;
     }
 
+    private void PutAway(PlayerController owner) => Hold(null);
+
     private void Hold(Weapon? weapon)
     {
+        if (weapon != null && _owner is { IsDead: true })
+            return;
         if (weapon == Current && weapon != null && weapon.GameObject.ActiveSelf)
             return;
         Current = weapon;

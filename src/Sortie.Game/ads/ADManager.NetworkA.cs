@@ -91,11 +91,15 @@ public partial class ADManager
         interstitial.LoadAd(NewRequest());
     }
 
-    /// <summary>A new view replaces the slot's handle; the view it held stays on screen, out of reach.</summary>
+    /// <summary>
+    /// A new view takes the slot. The view the slot held is destroyed first: with only one
+    /// handle per slot, a view left behind would stay on screen with nothing to hide it.
+    /// </summary>
     private static void ShowBanner(ref BannerView? slot, Func<AdIdentifiers, string> unit, AdSize size, AdPosition position)
     {
         if (s_world is not { } world || s_identifiers is not { } ids || AdsRemoved(world))
             return;
+        slot?.Destroy();
         slot = new BannerView(world, unit(ids), size, position);
         slot.LoadAd(NewRequest());
     }

@@ -32,6 +32,31 @@ public class DesktopSmokeTests
     }
 
     [VirtualScreenFact]
+    public void F3_shows_the_frame_times_and_F12_saves_the_window_without_opening_it_while_Space_only_jumps()
+    {
+        using var temp = new TempFolder();
+        var captures = Path.Combine(temp.Path, "captures");
+        var script = temp.Write("keys.txt", """
+            170 press Escape
+            180 press Space
+            200 press F3
+            240 press F12
+            """);
+
+        var run = GameProcess.Run(
+            ["--scene", "2", "--frames", "260", "--input", script, "--captures", captures, "--store", temp.File("progress.db")],
+            virtualScreen: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = Assert.Single(Directory.GetFiles(captures));
+        Assert.Matches(@"window_1280x720_[-_0-9]+\.png$", shot);
+        Assert.Contains($"window screenshot: {shot}", run.ErrorLines);
+        Assert.DoesNotContain(run.ErrorLines, l => l.Contains("open", StringComparison.Ordinal) || l.Contains("Took screenshot", StringComparison.Ordinal));
+        // The frame-time panel's ink, drawn over the saved frame.
+        Assert.True(PngPicture.Load(shot).Shows(120, 255, 140), "the frame-time display is not in the window screenshot");
+    }
+
+    [VirtualScreenFact]
     public void A_screenshot_that_cannot_be_written_is_an_error_line_not_a_crash()
     {
         using var temp = new TempFolder();

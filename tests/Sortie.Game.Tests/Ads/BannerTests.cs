@@ -37,7 +37,7 @@ public sealed class BannerTests
     }
 
     [Fact]
-    public void TwoShowsLeaveTwoBannersAndOneHideRemovesOnlyTheLater()
+    public void ASecondShowInASlotReplacesItsBannerAndOneHideEmptiesTheSlot()
     {
         using var t = new AdTestWorld();
         t.Ads.ForceReady(AdNetwork.A, true);
@@ -47,15 +47,15 @@ public sealed class BannerTests
 
         ADManager.ShowBannerBottom_Left();
         var first = ADManager.Bottom_LeftbannerView;
+        t.Run();
         ADManager.ShowBannerBottom_Left();
         t.Run();
         Assert.NotSame(first, ADManager.Bottom_LeftbannerView);
-        Assert.Equal(2, t.Banners(BannerSlot.BottomLeft));
+        Assert.Equal(1, t.Banners(BannerSlot.BottomLeft));
 
         ADManager.HideBannerBottom_Left();
-        ADManager.HideBannerBottom_Left();
         t.Run();
-        Assert.Equal(1, t.Banners(BannerSlot.BottomLeft));
+        Assert.Equal(0, t.Banners(BannerSlot.BottomLeft));
     }
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Reflection;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
+using Sortie.Engine.Device;
 using Sortie.Engine.UI;
 using Sortie.Game.Ads;
 
@@ -67,21 +68,37 @@ public sealed class RangeAdsPanelTests
             Assert.Null(t.Click("/Canvas/AdsPanel/ShowBanner" + slot));
         Assert.Null(t.Click("/Canvas/AdsPanel/bannerloadNetB"));
         t.Run(60 * 3);
-        Assert.Equal(8, t.Ads.Overlays.Banners.Count);
+        Assert.Equal(7, t.Ads.Overlays.Banners.Count);
 
         foreach (var slot in Slots)
             Assert.Null(t.Click("/Canvas/AdsPanel/HideBanner" + slot));
         t.Run();
-        // The start-up banner's slot was refilled by the panel, so the start-up view is out of reach; network B's stays until disposed.
-        Assert.Equal([AdNetwork.A, AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
+        // Refilling the start-up banner's slot took the start-up view down; network B's stays until disposed.
+        Assert.Equal([AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
+    }
+
+    [Theory]
+    [InlineData(true, 1, "")]
+    [InlineData(false, 0, "Offline: no advert will fill")]
+    public void OfflineNothingFillsAndTheRangeSaysSo(bool online, int banners, string shown)
+    {
+        using var t = new RangeWorld(online);
+        t.Run(60 * 6);
+        Assert.Null(t.Click("/Canvas/AdsPanel/ShowInterstitial"));
+        t.Run(60);
+
+        Assert.Equal(banners, t.Ads.Overlays.Banners.Count);
+        Assert.Equal(online, t.Ads.Overlays.Current != null);
+        Assert.Equal(shown, t.World.Find("/Canvas/Offline")!.GetComponent<Text>()!.Value);
     }
 
     private sealed class RangeWorld : IDisposable
     {
         private readonly AdTestWorld _store = new(installAds: false);
 
-        public RangeWorld()
+        public RangeWorld(bool online = true)
         {
+            ((HeadlessDevice)World.Device).IsInternetReachable = online;
             var content = Path.Combine(AppContext.BaseDirectory, "content");
             ContentLibrary.Load(content, GameComponents.CreateRegistry(), World.Log).RegisterScenes(World.Scenes);
             var adsFile = Path.Combine(content, AdBundle.FileName);

@@ -1,23 +1,21 @@
 using System.Numerics;
-using Sortie.Engine;
-using Sortie.Engine.Content;
 using Sortie.Engine.UI;
+using Sortie.Game.Tests.Ads;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
 /// <summary>The shipped UI templates as scenes use them, and the range's folded ads panel built from them.</summary>
+[Collection(AdManagerCollection.Name)]
 public sealed class UiTemplateTests
 {
-    private static ContentLibrary Content(BehaviourWorld test) =>
-        ContentLibrary.Load(Path.Combine(AppContext.BaseDirectory, "content"), GameComponents.CreateRegistry(), test.Log);
-
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]
     public void A_notice_fades_out_switches_off_and_starts_over_when_shown_again(float timeScale)
     {
-        using var test = new BehaviourWorld();
-        var notice = test.World.Instantiate(Content(test).GetTemplate("ui/notice"), Vector3.Zero, Quaternion.Identity);
+        using var test = new TestWorld();
+        var notice = test.World.Instantiate(test.Game.Content.GetTemplate("ui/notice"), Vector3.Zero, Quaternion.Identity);
         var group = notice.GetComponent<CanvasGroup>()!;
         test.World.Time.TimeScale = timeScale;
 
@@ -38,28 +36,24 @@ public sealed class UiTemplateTests
     [Fact]
     public void The_ads_panel_folds_behind_its_button_and_the_capture_tool_waits_for_its_toggle()
     {
-        using var test = new BehaviourWorld();
-        Content(test).RegisterScenes(test.World.Scenes);
-        test.World.Scenes.LoadSceneNow(2);
+        using var test = new TestWorld().LoadScene(2);
         test.Run();
-        var events = EventSystem.Of(test.World)!;
-        var panel = test.World.Find("/Canvas/AdsPanel", includeInactive: true)!;
-        var eye = test.World.Find("/FPS Player/Capture Eye", includeInactive: true)!;
+        var panel = test.Object("/Canvas/AdsPanel");
+        var eye = test.Object("/FPS Player/Capture Eye");
         Assert.False(panel.ActiveSelf);
         Assert.False(eye.ActiveSelf);
 
-        Assert.Null(events.Click(test.World.Find("/Canvas/Ads")!));
+        Assert.Null(test.Click("/Canvas/Ads"));
         Assert.True(panel.ActiveSelf);
-        var toggle = test.World.Find("/Canvas/AdsPanel/Capture")!;
-        var face = toggle.GetComponent<Image>()!;
+        var face = test.Get<Image>("/Canvas/AdsPanel/Capture");
         Assert.Equal("toggle_off", face.Sprite?.Name);
 
-        Assert.Null(events.Click(toggle));
+        Assert.Null(test.Click("/Canvas/AdsPanel/Capture"));
         Assert.Equal((true, "toggle_on"), (eye.ActiveSelf, face.Sprite?.Name));
-        Assert.Null(events.Click(toggle));
+        Assert.Null(test.Click("/Canvas/AdsPanel/Capture"));
         Assert.Equal((false, "toggle_off"), (eye.ActiveSelf, face.Sprite?.Name));
 
-        Assert.Null(events.Click(test.World.Find("/Canvas/AdsPanel/Close")!));
+        Assert.Null(test.Click("/Canvas/AdsPanel/Close"));
         Assert.False(panel.ActiveSelf);
     }
 }
