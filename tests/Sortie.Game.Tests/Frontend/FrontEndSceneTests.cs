@@ -26,7 +26,7 @@ public sealed class FrontEndSceneTests
         Assert.True(t.Active("/Canvas/Announcement"));
         Assert.Equal((3, "On", "On"), (t.Store.GetInt("jacket"), t.Store.GetString("Autoshoot"), t.Store.GetString("Audio")));
         Assert.False(t.Get<AudioSource>("/Controller").Mute);
-        t.Click("/Canvas/Announcement/Ok");
+        t.Click("/Canvas/Announcement/Window/Ok");
         Assert.True(t.Active("/Canvas/StartScreen"));
 
         t.Run(7 * 60 + 2);
@@ -117,7 +117,7 @@ public sealed class FrontEndSceneTests
 
         t.Click("/Canvas/Loadouts/Select");
         Assert.True(t.Active("/Canvas/Loadouts/CashOffer"));
-        t.Click("/Canvas/Loadouts/CashOffer/Watch");
+        t.Click("/Canvas/Loadouts/CashOffer/Window/Watch");
         Assert.False(t.Active("/Canvas/Loadouts/CashOffer"));
         Assert.True(t.Active("/Canvas/Loadouts/Reward"));
         t.Click("/Canvas/Loadouts/Select");
