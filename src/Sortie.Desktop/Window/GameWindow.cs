@@ -5,7 +5,7 @@ using Sortie.Engine.Rendering;
 namespace Sortie.Desktop.Window;
 
 /// <summary>
-/// The game's one native window: resizable, vsynced, remembering its size between runs,
+/// The game's one native window: resizable, vsynced, fitted to the monitor, remembering its size between runs,
 /// switching to full screen on F11 or Alt+Enter, and holding the mouse only while the
 /// player is looking around. Main thread only; at most one per process (Raylib's rule).
 /// </summary>
@@ -59,6 +59,15 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             return null;
         window._open = true;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowFit.Fit(window._windowedWidth, window._windowedHeight,
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((fitWidth, fitHeight) != (window._windowedWidth, window._windowedHeight))
+        {
+            log.Info($"window: {window._windowedWidth}x{window._windowedHeight} does not fit the screen; opened at {fitWidth}x{fitHeight}");
+            (window._windowedWidth, window._windowedHeight) = (fitWidth, fitHeight);
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+        }
         // Escape belongs to the game (pause), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);

@@ -26,16 +26,18 @@ public sealed class SqliteProgressStore : IProgressStore
         this.path = path;
         this.log = log;
         cache = new StoreMap(opened.Values);
-        if (opened.Connection is not null)
-            writer = new StoreWriter(opened.Connection, path, log);
+        if (opened.Committer is not null || opened.Retry)
+            writer = new StoreWriter(opened.Committer, path, log);
     }
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and reads it
-    /// into memory. Never throws for a bad file: a file that is not a readable store is moved
-    /// aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file saved
-    /// by a newer version, or one that cannot be opened at all, is left alone and the store
-    /// runs from memory without saving. Each case writes one line to <paramref name="logError"/>.
+    /// into memory. Never throws for a bad file: a damaged file, or one that is not a store, is
+    /// moved aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file
+    /// saved by a newer version is read and left alone, and the store runs from memory. A file
+    /// that cannot be written now (full disk, read-only mount, locked) is still read, and the
+    /// writer keeps trying to open it at each commit, so what is played reaches it once it can.
+    /// Each case writes one line to <paramref name="logError"/>.
     /// </summary>
     /// <param name="path">The save file.</param>
     /// <param name="logError">Receives error lines; called on the main thread only.</param>
@@ -56,7 +58,10 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public long CommittedBatches => writer?.CommittedSequence ?? 0;
 
-    /// <summary>False when the store runs from memory only and nothing written reaches the disk.</summary>
+    /// <summary>
+    /// False when nothing written this run may reach the disk (a file from a newer version, or
+    /// one that could not be read); true while the store saves, or keeps trying to.
+    /// </summary>
     public bool IsPersistent => writer is not null;
 
     /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>

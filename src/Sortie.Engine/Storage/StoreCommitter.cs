@@ -4,8 +4,9 @@ using SQLitePCL;
 namespace Sortie.Engine.Storage;
 
 /// <summary>
-/// Writes a batch to the file as one transaction through statements prepared once. Used by
-/// the writer thread only.
+/// The file opened for writing: brings its format up to date, then writes a batch as one
+/// transaction through statements prepared once. Used by the thread that opens the store and
+/// then by the writer thread only.
 /// </summary>
 /// <remarks>
 /// This talks to SQLite directly rather than through <see cref="SqliteCommand"/>, whose own
@@ -16,6 +17,11 @@ internal sealed class StoreCommitter : IDisposable
 {
     private const int BusyTimeoutMs = 20;
 
+    // The log is copied into the file once it holds this many pages and cut back to
+    // LogSizeLimit after, so it never takes more of a nearly full disk than a few batches need.
+    private const int CheckpointPages = 16;
+    private const int LogSizeLimit = 64 * 1024;
+
     private readonly SqliteConnection connection;
     private readonly sqlite3 db;
     private readonly sqlite3_stmt begin;
@@ -23,20 +29,63 @@ internal sealed class StoreCommitter : IDisposable
     private readonly sqlite3_stmt commit;
     private readonly sqlite3_stmt rollback;
 
-    public StoreCommitter(SqliteConnection connection)
+    private StoreCommitter(SqliteConnection connection)
     {
         this.connection = connection;
         db = connection.Handle ?? throw new InvalidOperationException("the store's connection is not open");
+        try
+        {
+            // IMMEDIATE takes the write lock up front, so a busy file fails before any row is sent.
+            begin = Prepare("BEGIN IMMEDIATE");
+            upsert = Prepare("""
+                INSERT INTO prefs (key, int_value, text_value) VALUES (?1, ?2, ?3)
+                ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value
+                """);
+            commit = Prepare("COMMIT");
+            rollback = Prepare("ROLLBACK");
+        }
+        catch
+        {
+            DisposeStatements();
+            throw;
+        }
         raw.sqlite3_busy_timeout(db, BusyTimeoutMs);
-        // IMMEDIATE takes the write lock up front, so a busy file fails before any row is sent.
-        begin = Prepare("BEGIN IMMEDIATE");
-        upsert = Prepare("""
-            INSERT INTO prefs (key, int_value, text_value) VALUES (?1, ?2, ?3)
-            ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value
-            """);
-        commit = Prepare("COMMIT");
-        rollback = Prepare("ROLLBACK");
     }
+
+    /// <summary>
+    /// Opens the file (creating it and its folder) for writing, brings its format up to date
+    /// and prepares the statements. Throws <see cref="StoreFileInvalidException"/> when the
+    /// file is damaged, <see cref="StoreFileNewerException"/> when a newer version saved it,
+    /// and <see cref="SqliteException"/> or an I/O exception when it cannot be written now
+    /// (locked, full disk, read-only mount).
+    /// </summary>
+    public static StoreCommitter Open(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        var connection = StoreConnection.Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            // SQLite opens a write-protected file for reading only instead of failing.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("the file is read-only", raw.SQLITE_READONLY);
+            StoreConnection.Validated(() => StoreFormat.Migrate(connection));
+            StoreFormat.Execute(connection, "PRAGMA journal_mode = WAL");
+            StoreFormat.Execute(connection, "PRAGMA synchronous = FULL");
+            StoreFormat.Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
+            StoreFormat.Execute(connection, $"PRAGMA journal_size_limit = {LogSizeLimit}");
+            return StoreConnection.Validated(() => new StoreCommitter(connection));
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Start-up, before any write: every value in the file, checked.</summary>
+    public Dictionary<string, StoreValue> ReadValues() => StoreRows.ReadChecked(connection);
 
     /// <summary>
     /// Commits every write of <paramref name="batch"/> or none of them.
@@ -77,11 +126,16 @@ internal sealed class StoreCommitter : IDisposable
 
     public void Dispose()
     {
-        begin.Dispose();
-        upsert.Dispose();
-        commit.Dispose();
-        rollback.Dispose();
+        DisposeStatements();
         connection.Dispose();
+    }
+
+    private void DisposeStatements()
+    {
+        begin?.Dispose();
+        upsert?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
     }
 
     private sqlite3_stmt Prepare(string sql)

@@ -11,12 +11,12 @@ namespace Sortie.Engine.Storage;
 /// <remarks>
 /// A batch the file refuses stays in the writer's hands; later batches are folded into it
 /// (their values win) and the whole is retried at the next commit, so the disk always
-/// moves from one committed frame's state to a later one.
+/// moves from one committed frame's state to a later one. A file that could not be opened
+/// for writing at start-up is opened the same way, at the first commit that finds it writable.
 /// </remarks>
 internal sealed class StoreWriter : IDisposable
 {
     private readonly object gate = new();
-    private readonly StoreCommitter committer;
     private readonly StoreLog log;
     private readonly string path;
     private readonly Thread thread;
@@ -30,14 +30,20 @@ internal sealed class StoreWriter : IDisposable
 
     // Writer thread only.
     private StoreBatch working = new();
+    private StoreCommitter? committer;
+    private bool givenUp;
 
     private long committedSequence;
     // Set by the writer thread only; read by the main thread to decide whether to ask for a retry.
     private volatile bool failing;
 
-    public StoreWriter(SqliteConnection connection, string path, StoreLog log)
+    /// <param name="committer">The file opened for writing, or null when start-up could not open it (and said so).</param>
+    /// <param name="path">The save file, opened from the writer thread when <paramref name="committer"/> is null.</param>
+    /// <param name="log">Receives the writer's lines for the main thread.</param>
+    public StoreWriter(StoreCommitter? committer, string path, StoreLog log)
     {
-        committer = new StoreCommitter(connection);
+        this.committer = committer;
+        failing = committer is null;
         this.path = path;
         this.log = log;
         thread = new Thread(Run) { Name = "Progress store writer", IsBackground = true };
@@ -94,7 +100,7 @@ internal sealed class StoreWriter : IDisposable
             Monitor.PulseAll(gate);
         }
         thread.Join();
-        committer.Dispose();
+        committer?.Dispose();
     }
 
     private void Run()
@@ -129,9 +135,11 @@ internal sealed class StoreWriter : IDisposable
 
     private void TryWrite()
     {
+        if (givenUp || (committer ??= TryOpen()) is not { } open)
+            return;
         try
         {
-            committer.Write(working);
+            open.Write(working);
         }
         catch (SqliteException e)
         {
@@ -150,6 +158,26 @@ internal sealed class StoreWriter : IDisposable
         {
             failing = false;
             log.QueueInfo($"progress store: writes reach \"{path}\" again");
+        }
+    }
+
+    private StoreCommitter? TryOpen()
+    {
+        try
+        {
+            return StoreCommitter.Open(path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Start-up said why the file cannot be written; trying again says nothing new.
+            return null;
+        }
+        catch (Exception e) when (e is StoreFileInvalidException or StoreFileNewerException)
+        {
+            givenUp = true;
+            log.QueueError($"progress store: \"{path}\" turned out not to be a store this build can write " +
+                           $"({e.Message}); progress stays in memory this run");
+            return null;
         }
     }
 }

@@ -9,9 +9,12 @@ namespace Sortie.FpsKit;
 /// </summary>
 public sealed class Wave : Component
 {
+    [Range(0, 1000)]
     public int Count = 5;
 
     public List<GameObject> Templates = new();
 
+    // At least one frame's worth apart, so a wave never arrives all at once.
+    [Range(0.05, 3600)]
     public float SpawnInterval = 1f;
 }

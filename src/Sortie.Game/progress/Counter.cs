@@ -37,17 +37,8 @@ public partial class Counter : Behaviour
     /// </summary>
     internal static void ResetClassState()
     {
-        enemycount = 0;
-        bombDis = 0;
-        hostage = 0;
-        usbpick = 0;
-        computercollect = 0;
-        MineDestroy = 0;
-        bombAttachCount = 0;
-        SniperPick = 0;
-        CarPick = 0;
-        MineSetCount = 0;
-        SniperKillCount = 0;
-        timecontroller = 0;
+        enemycount = timecontroller = 0;
+        bombDis = hostage = usbpick = computercollect = MineDestroy = bombAttachCount = 0;
+        SniperPick = CarPick = MineSetCount = SniperKillCount = 0;
     }
 }

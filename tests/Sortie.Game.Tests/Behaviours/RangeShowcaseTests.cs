@@ -1,5 +1,5 @@
-using Sortie.Engine;
 using Sortie.Engine.Content;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -11,7 +11,7 @@ public class RangeShowcaseTests
     [Fact]
     public void The_range_keeps_its_bullets_flock_spinners_and_jeep_going()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         ContentLibrary.Load(content, GameComponents.CreateRegistry(), test.Log).RegisterScenes(test.World.Scenes);
         test.World.Scenes.LoadSceneNow(RangeScene);

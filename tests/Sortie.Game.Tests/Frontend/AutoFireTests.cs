@@ -1,11 +1,9 @@
 using System.Globalization;
 using Sortie.FpsKit;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
 /// <summary>A weapon at the eye looking down -Z at a box on some layer, with its out-of-range label shown to begin with.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class AutoFireTests
 {
     private const float NoTarget = -1;

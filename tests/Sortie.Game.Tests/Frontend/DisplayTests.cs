@@ -1,8 +1,6 @@
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class DisplayTests
 {
     private const string Scene = """

@@ -1,11 +1,9 @@
 using Sortie.Engine.Audio;
 using Sortie.Engine.Rendering;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
 /// <summary>The shipped front end, scene 0, played through its own buttons.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class FrontEndSceneTests
 {
     private static FrontendWorld Launch(Action<FrontendWorld>? before = null)

@@ -2,11 +2,9 @@ using Sortie.Engine.Audio;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using Sortie.Game.Progress;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class MenuControllerTests
 {
     private static FrontendWorld Launch(Action<FrontendWorld>? before = null)

@@ -1,11 +1,9 @@
 using Sortie.Engine.Input;
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
 /// <summary>The shipped front end played with a pad alone.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class MenuNavigatorTests
 {
     private static FrontendWorld AtMainMenu()

@@ -1,10 +1,8 @@
 using Sortie.Engine.Audio;
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class SettingsTests
 {
     private const string Scene = """

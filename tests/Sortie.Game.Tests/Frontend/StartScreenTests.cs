@@ -1,9 +1,7 @@
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class StartScreenTests
 {
     private const string Scene = """

@@ -3,11 +3,9 @@ using Sortie.Engine.Input;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.Storage;
 using Sortie.FpsKit;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class StoredSettingsTests
 {
     [Theory]

@@ -1,10 +1,8 @@
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 
 namespace Sortie.Game.Tests.Frontend;
 
 /// <summary>The loadouts of <see cref="MenuScene"/>: 0 owned, 1 for 300 cash, 2 for 5 medals, 3 unpriced, 4 for 200 cash or 7 medals.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class VehicleSelectionTests
 {
     private static FrontendWorld Launch(int selected = 0, int score = 0, int medals = 0, bool online = true, params int[] bought)

@@ -1,11 +1,9 @@
 using Sortie.FpsKit;
-using Sortie.Game.Tests.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Frontend;
 
 /// <summary>Loadouts 6 to 9 are weapon templates that outdo the kit's weapon they are built on.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class WeaponVariantTests
 {
     [Theory]

@@ -2,7 +2,7 @@ using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.UI;
 
-namespace Sortie.Desktop.Tests.Support;
+namespace Sortie.Engine.Tests.Support;
 
 /// <summary>A canvas at the reference resolution with an event system and one 200 x 100 button in its middle.</summary>
 public static class TinyUi

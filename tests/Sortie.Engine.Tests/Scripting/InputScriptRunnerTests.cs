@@ -1,29 +1,32 @@
-using Sortie.Desktop.Tests.Support;
+using Sortie.Engine.Tests.Support;
 using Sortie.Engine;
 using Sortie.Engine.Events;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 
-namespace Sortie.Desktop.Tests.Scripting;
+namespace Sortie.Engine.Tests.Scripting;
 
 public class InputScriptRunnerTests
 {
     private const double Frame = 1.0 / 60.0;
 
     /// <summary>Runs <paramref name="frames"/> frames of the script and notes, per frame, whether the key was held.</summary>
-    private static List<bool> HeldPerFrame(ScriptWorld world, string script, Key key, int frames)
+    private static List<bool> HeldPerFrame(ScriptWorld world, string script, Key key, int frames) =>
+        ReadPerFrame(world, script, frames, input => input.GetKey(key));
+
+    private static List<T> ReadPerFrame<T>(ScriptWorld world, string script, int frames, Func<InputState, T> read)
     {
-        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", script), new UiScriptPointer(world.World));
-        var held = new List<bool>();
+        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", script), new UiScriptPointer(world.World), ScriptWorld.Types);
+        var seen = new List<T>();
         for (var frame = 1; frame <= frames; frame++)
         {
             runner.BeforeFrame(frame);
             world.World.Tick(Frame);
-            held.Add(world.World.Input.GetKey(key));
+            seen.Add(read(world.World.Input));
             runner.AfterFrame(frame);
         }
-        return held;
+        return seen;
     }
 
     [Theory]
@@ -34,6 +37,32 @@ public class InputScriptRunnerTests
     {
         using var world = new ScriptWorld();
         Assert.Equal(expected, HeldPerFrame(world, script, Key.Space, expected.Length));
+    }
+
+    [Theory]
+    [InlineData("1 hold Space 2147483647", new[] { true, true, true, true })]
+    [InlineData("2 hold Space 2147483646", new[] { false, true, true, true })]
+    public void A_hold_past_the_last_frame_holds_to_the_end(string script, bool[] expected)
+    {
+        using var world = new ScriptWorld();
+        Assert.Equal(expected, HeldPerFrame(world, script, Key.Space, expected.Length));
+    }
+
+    [Theory]
+    [InlineData("2 press MouseLeft", MouseButton.Left, new[] { false, true, false, false })]
+    [InlineData("2 hold MouseRight 2", MouseButton.Right, new[] { false, true, true, false })]
+    [InlineData("1 hold MouseMiddle 3\n2 press MouseMiddle", MouseButton.Middle, new[] { true, true, false, false })]
+    public void Mouse_buttons_are_held_for_the_frames_the_script_gives(string script, MouseButton button, bool[] expected)
+    {
+        using var world = new ScriptWorld();
+        Assert.Equal(expected, ReadPerFrame(world, script, expected.Length, input => input.GetMouseButton(button)));
+    }
+
+    [Fact]
+    public void Wheel_turns_reach_the_frame_they_are_written_for()
+    {
+        using var world = new ScriptWorld();
+        Assert.Equal([0f, 1f, -2.5f, 0f], ReadPerFrame(world, "2 wheel 1\n3 wheel -2.5", 4, input => input.ScrollDelta));
     }
 
     [Fact]
@@ -83,7 +112,7 @@ public class InputScriptRunnerTests
     public void Quit_asks_the_device_to_end_the_run_after_its_frame()
     {
         using var world = new ScriptWorld();
-        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", "2 quit"), new UiScriptPointer(world.World));
+        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", "2 quit"), new UiScriptPointer(world.World), ScriptWorld.Types);
         var device = (Sortie.Engine.Device.HeadlessDevice)world.World.Device;
 
         runner.BeforeFrame(1);
@@ -100,7 +129,7 @@ public class InputScriptRunnerTests
     public void Look_deltas_reach_the_frame_they_are_written_for()
     {
         using var world = new ScriptWorld();
-        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", "2 look 12 -3"), new UiScriptPointer(world.World));
+        var runner = new InputScriptRunner(world.World, InputScript.Parse("s.txt", "2 look 12 -3"), new UiScriptPointer(world.World), ScriptWorld.Types);
         var looks = new List<System.Numerics.Vector2>();
         for (var frame = 1; frame <= 3; frame++)
         {
