@@ -73,7 +73,7 @@ public partial class UI_Controller : Behaviour
         if (_music != null)
             _music.Mute = store.GetString(ProgressKeys.Audio) != ProgressKeys.On;
         Time.TimeScale = 1;
-        CurrentActiveCarIndex = store.GetInt(ProgressKeys.SelectedVehicle);
+        CurrentActiveCarIndex = StoredLoadout(store.GetInt(ProgressKeys.SelectedVehicle));
         Locker();
         CarsLocker();
     }
@@ -169,6 +169,18 @@ public partial class UI_Controller : Behaviour
             return;
         }
         World.Device.OpenUrl(url);
+    }
+
+    /// <summary>
+    /// The stored loadout, or the first one when the store holds an index outside
+    /// <see cref="Cars"/> (a damaged or foreign save), so that browsing starts from a real loadout.
+    /// </summary>
+    private int StoredLoadout(int stored)
+    {
+        if (stored >= 0 && stored < Cars.Count)
+            return stored;
+        World.Log.Error($"{GameObject.Path}: the stored loadout {stored} is not one of the {Cars.Count} loadouts; showing loadout 0");
+        return 0;
     }
 
     /// <summary>Plain decimal digits of a level from 1 up, as the gameplay scene reads them.</summary>

@@ -114,6 +114,20 @@ public sealed class VehicleSelectionTests
     [Theory]
     [InlineData(-1)]
     [InlineData(5)]
+    [InlineData(int.MinValue)]
+    public void A_stored_loadout_outside_the_list_starts_from_the_first_with_one_error(int stored)
+    {
+        using var t = Launch(selected: stored);
+
+        Assert.Equal(0, UI_Controller.CurrentActiveCarIndex);
+        Assert.Equal("Select", t.Text("/Canvas/Cars/Select/Text"));
+        Assert.Equal(stored, t.Store.GetInt("SelectedVehicle"));
+        Assert.Contains("is not one of the 5 loadouts", Assert.Single(t.Errors));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(5)]
     [InlineData(int.MaxValue)]
     public void A_loadout_index_outside_the_list_is_refused_with_one_error_and_the_shown_one_stays(int index)
     {
