@@ -14,7 +14,7 @@ public sealed class Wave : Component
 
     public List<GameObject> Templates = new();
 
-    // At least one frame's worth apart, so a wave never arrives all at once.
-    [Range(0.05, 3600)]
+    // Zero brings the whole wave at once; the count's bound keeps that a bounded cost.
+    [Range(0, 3600)]
     public float SpawnInterval = 1f;
 }

@@ -37,8 +37,23 @@ public partial class Counter : Behaviour
     /// </summary>
     internal static void ResetClassState()
     {
-        enemycount = timecontroller = 0;
-        bombDis = hostage = usbpick = computercollect = MineDestroy = bombAttachCount = 0;
-        SniperPick = CarPick = MineSetCount = SniperKillCount = 0;
+        ZeroMissionCounters();
+        timecontroller = 0;
+    }
+
+    /// <summary>Zeroes the mission counters, as each level's tracker does when it starts; play time is left alone.</summary>
+    internal static void ZeroMissionCounters()
+    {
+        enemycount = 0;
+        bombDis = 0;
+        hostage = 0;
+        usbpick = 0;
+        computercollect = 0;
+        MineDestroy = 0;
+        bombAttachCount = 0;
+        SniperPick = 0;
+        CarPick = 0;
+        MineSetCount = 0;
+        SniperKillCount = 0;
     }
 }

@@ -18,6 +18,8 @@ public class ShippedScenesTests
     public void A_shipped_scene_composes_loads_and_runs_without_errors(int scene)
     {
         using var t = new TestWorld(seed: 7);
+        // The gameplay scene is always entered with a level chosen.
+        t.Store.SetString("Level", "1");
         t.LoadScene(scene);
         t.Run(300);
 

@@ -29,9 +29,10 @@ public class FrontEndJourneyTests
             1400 press Escape
             1500 click /Canvas/Menu/Play
             1510 click /Canvas/Levels/1
-            # the level loading screen waits 5 s, then loads the gameplay scene
+            # the level loading screen waits 5 s, then loads the gameplay scene with level 1
             1700 print Loading.SceneIndex
             1900 print Loading.SceneIndex
+            1900 print Counter.Gun2
             1901 quit
             """);
         var store = temp.File("progress.db");
@@ -41,7 +42,8 @@ public class FrontEndJourneyTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("store Score = 500", run.ErrorLines);
         Assert.Contains("Loading.SceneIndex = 1", run.ErrorLines);
-        // By frame 1900 the front end is gone: the gameplay scene has no level loading screen.
+        // By frame 1900 the front end is gone: level 1 is up, its tracker holding the AK-47 of loadout 1.
+        Assert.Contains(run.ErrorLines, l => l.StartsWith("Counter.Gun2 = /FPS Player/Main Camera/AK47", StringComparison.Ordinal));
         Assert.Equal(["error: journey.txt:20: no live Loading in the scene"], run.ErrorLines.Where(l => l.StartsWith("error", StringComparison.Ordinal)).Select(l => l.Replace(temp.Path + "/", "")));
         var log = new Log(capture: true);
         using var saved = SqliteProgressStore.Open(store, log.Error, log.Info);

@@ -18,7 +18,7 @@ public sealed class ContentRangeTests
     public static TheoryData<string, string, int, string> Cases => new()
     {
         { "a wave of a hundred million", Obj("Wave: { count: 100000000 }"), 24, "found 100000000 for Count; expected a whole number from 0 to 1000" },
-        { "a wave with no interval", Obj("Wave: { spawnInterval: 0 }"), 32, "found 0 for SpawnInterval; expected a number from 0.05 to 3600" },
+        { "a wave with a negative interval", Obj("Wave: { spawnInterval: -1 }"), 32, "found -1 for SpawnInterval; expected a number from 0 to 3600" },
         { "two billion pellets", Obj("Weapon: { pellets: 2000000000 }"), 28, "found 2000000000 for Pellets; expected a whole number from 1 to 64" },
         { "a capture of 40000 pixels a side", Obj("CaptureScreenShot: { resWidth: 40000, resHeight: 40000 }"), 40, "found 40000 for resWidth; expected a whole number from 1 to 16384" },
         { "a negative sphere radius", Obj("SphereCollider: { radius: -1 }"), 35, "found -1 for Radius; expected a number from 0 to 10000" },

@@ -188,6 +188,7 @@ public sealed class StartScreenTests
     public void The_level_loading_screen_waits_five_seconds_then_loads_the_gameplay_scene()
     {
         using var t = Launch();
+        t.Store.SetString("Level", "1");
         t.Find("/Canvas/LevelLoading").SetActive(true);
         t.Run(60 * 5 - 5);
         Assert.NotEqual(1, t.World.Scenes.ActiveSceneIndex);
