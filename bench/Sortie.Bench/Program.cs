@@ -12,6 +12,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["ads"] = AdsBench.Run,
     ["behaviours"] = BehavioursBench.Run,
     ["kit"] = KitBench.Run,
+    ["frontend"] = FrontendBench.Run,
     ["level"] = LevelBench.Run,
 };
 
