@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["behaviours"] = _ => BehavioursBench.Run(),
     ["kit"] = KitBench.Run,
     ["kit-scaling"] = KitBench.RunScaling,
+    ["frontend"] = _ => FrontendBench.Run(),
     ["level"] = _ => LevelBench.Run(),
 };
 
