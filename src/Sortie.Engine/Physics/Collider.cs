@@ -74,7 +74,7 @@ public abstract class Collider : Behaviour
 
     internal Quaternion PreviousPoseRotation { get; set; } = Quaternion.Identity;
 
-    /// <summary>For a static trigger, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
+    /// <summary>For a static trigger or a child's collider on a kinematic body, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
     internal int PoseChangesSeen { get; set; } = -1;
 
     /// <summary>The last trigger pass in which this collider searched around itself, so that its unfound overlaps ended.</summary>

@@ -271,7 +271,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var shape = OnBody(collider);
+            var shape = OnBody(collider, home!);
             collider.Shape = shape;
             home!.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
             home.Colliders.Add(collider);
@@ -284,12 +284,16 @@ public sealed partial class PhysicsWorld
             _movers.Add(collider);
     }
 
-    /// <summary>The geometry itself when it sits at the body's origin, else the geometry moved into place.</summary>
-    private static RigidBodyShape OnBody(Collider collider)
+    /// <summary>
+    /// The geometry itself when it sits at the body's origin, else the geometry moved into
+    /// place; a child object's collider on a kinematic body is always movable, since it follows its object.
+    /// </summary>
+    private static RigidBodyShape OnBody(Collider collider, BodyRecord home)
     {
         var offset = collider.LocalPosition;
         var rotation = collider.LocalRotation;
-        if (offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.9999999f)
+        var follows = home.Kind == BodyKind.Kinematic && collider.Transform != home.Transform;
+        if (!follows && offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.9999999f)
             return collider.Geometry;
         JVector translation = offset;
         return new OffsetColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(rotation));

@@ -99,7 +99,45 @@ public sealed partial class PhysicsWorld
                 : Vector3.Zero;
             if (spin != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero)
                 body.AngularVelocity = spin;
+            if (record.Kind == BodyKind.Kinematic)
+                FollowChildColliders(record);
         }
+    }
+
+    // A kinematic body may carry colliders on objects below its own, as the hit zones of an
+    // animated figure ride on one body: a child that moves against the body takes its shape
+    // along, and the body wakes so that the simulation sees the shape where it now is.
+    // Children that only moved with the body are noticed by their unchanged local pose.
+    private static void FollowChildColliders(BodyRecord record)
+    {
+        var colliders = record.Colliders;
+        var owner = record.Transform;
+        var moved = false;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            var transform = collider.Transform;
+            if (transform == owner || transform.PoseChanges == collider.PoseChangesSeen)
+                continue;
+            var inverse = Quaternion.Inverse(owner.Rotation);
+            var local = Vector3.Transform(transform.TransformPoint(collider.Center) - owner.Position, inverse);
+            var localRotation = Quaternion.Normalize(inverse * transform.Rotation);
+            collider.PoseChangesSeen = transform.PoseChanges;
+            if (Vector3.DistanceSquared(local, collider.LocalPosition) <= SnapDistanceSquared
+                && MathF.Abs(Quaternion.Dot(localRotation, collider.LocalRotation)) >= SnapAngleDot)
+                continue;
+            collider.LocalPosition = local;
+            collider.LocalRotation = localRotation;
+            collider.SearchPending = true;
+            if (collider.Shape is OffsetColliderShape shape)
+            {
+                shape.Translation = local;
+                shape.Transformation = JMatrix.CreateFromQuaternion(localRotation);
+            }
+            moved = true;
+        }
+        if (moved)
+            record.Jitter.SetActivationState(true);
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseStep)

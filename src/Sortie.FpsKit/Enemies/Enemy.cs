@@ -19,6 +19,13 @@ namespace Sortie.FpsKit;
 /// optional slow motion starts; (6) with more than one body in <see cref="LimpBodies"/>, the
 /// limp-body death starts unless it already has, else the plain death runs.
 /// </para>
+/// <para>
+/// The limp bodies and the joints below the enemy may wait switched off while it lives, its
+/// hit zones riding meanwhile on a kinematic body on the enemy's own object: the simulation
+/// then carries one body per living enemy rather than a jointed bundle kept awake by every
+/// flinch. The limp-body death switches them on where the parts stand, then switches that
+/// carrying body off. A body on the enemy's own object is never one of the default limp bodies.
+/// </para>
 /// </summary>
 public class Enemy : Behaviour
 {
@@ -30,7 +37,7 @@ public class Enemy : Behaviour
     /// <summary>The death event: calls set in the scene, made once when the enemy dies.</summary>
     public PersistentCallList Died = new();
 
-    /// <summary>The bodies of the limp death, joined by joints; empty means every body below the enemy.</summary>
+    /// <summary>The bodies of the limp death, joined by joints; empty means every body on the objects below the enemy.</summary>
     public List<Rigidbody> LimpBodies = new();
 
     public bool SlowMotionOnDeath;
@@ -44,6 +51,7 @@ public class Enemy : Behaviour
     public bool Friendly;
 
     private readonly List<AudioSource> _sounds = new();
+    private readonly List<Joint> _joints = new();
     private AudioSource? _voice;
 
     /// <summary>After the scene's death calls, for the kit's own listeners (soldier brains, the wave spawner).</summary>
@@ -62,8 +70,11 @@ public class Enemy : Behaviour
     protected override void Awake()
     {
         if (LimpBodies.Count == 0)
-            LimpBodies.AddRange(GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+            foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+                if (body.GameObject != GameObject)
+                    LimpBodies.Add(body);
         _sounds.AddRange(GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true));
+        _joints.AddRange(GameObject.GetComponentsInChildren<Joint>(includeInactive: true));
         _voice = GetComponent<AudioSource>();
     }
 
@@ -141,8 +152,17 @@ public class Enemy : Behaviour
                 continue;
             body.IsKinematic = false;
             body.UseGravity = true;
-            body.AddImpulse(push * strength);
+            body.Enabled = true;
         }
+        // A joint takes hold once both its bodies are alive, so the joints come after them.
+        foreach (var joint in _joints)
+            if (!joint.IsDestroyed)
+                joint.Enabled = true;
+        if (GetComponent<Rigidbody>() is { } carrier && !LimpBodies.Contains(carrier))
+            carrier.Enabled = false;
+        foreach (var body in LimpBodies)
+            if (!body.IsDestroyed)
+                body.AddImpulse(push * strength);
         RemoveCorpseLater();
     }
 
