@@ -12,6 +12,12 @@ public sealed partial class PhysicsWorld
     private const float SnapDistanceSquared = 1e-8f;
     private const float SnapAngleDot = 0.9999999f;
 
+    // A child's collider on a kinematic body follows its object once it is more than a
+    // centimetre or a degree and a half out: a breathing idle pose then costs no broad-phase
+    // work every step, and no shot can tell the difference.
+    private const float FollowDistanceSquared = 1e-4f;
+    private const float FollowAngleDot = 0.99991f;
+
     // No dynamic body was awake after the last step, so none needs asking.
     private bool _dynamicsAsleep;
 
@@ -106,13 +112,14 @@ public sealed partial class PhysicsWorld
 
     // A kinematic body may carry colliders on objects below its own, as the hit zones of an
     // animated figure ride on one body: a child that moves against the body takes its shape
-    // along, and the body wakes so that the simulation sees the shape where it now is.
+    // along. A resting body is not woken for it, since a crowd that only stirs its limbs
+    // would then keep the whole simulation busy: the shape's place in the broad phase is
+    // brought up to date here instead, as the step does for a moving body.
     // Children that only moved with the body are noticed by their unchanged local pose.
-    private static void FollowChildColliders(BodyRecord record)
+    private void FollowChildColliders(BodyRecord record)
     {
         var colliders = record.Colliders;
         var owner = record.Transform;
-        var moved = false;
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
@@ -123,21 +130,21 @@ public sealed partial class PhysicsWorld
             var local = Vector3.Transform(transform.TransformPoint(collider.Center) - owner.Position, inverse);
             var localRotation = Quaternion.Normalize(inverse * transform.Rotation);
             collider.PoseChangesSeen = transform.PoseChanges;
-            if (Vector3.DistanceSquared(local, collider.LocalPosition) <= SnapDistanceSquared
-                && MathF.Abs(Quaternion.Dot(localRotation, collider.LocalRotation)) >= SnapAngleDot)
+            if (Vector3.DistanceSquared(local, collider.LocalPosition) <= FollowDistanceSquared
+                && MathF.Abs(Quaternion.Dot(localRotation, collider.LocalRotation)) >= FollowAngleDot)
                 continue;
             collider.LocalPosition = local;
             collider.LocalRotation = localRotation;
             collider.SearchPending = true;
-            if (collider.Shape is OffsetColliderShape shape)
-            {
-                shape.Translation = local;
-                shape.Transformation = JMatrix.CreateFromQuaternion(localRotation);
-            }
-            moved = true;
+            if (collider.Shape is not OffsetColliderShape shape)
+                continue;
+            shape.Translation = local;
+            shape.Transformation = JMatrix.CreateFromQuaternion(localRotation);
+            if (record.Jitter.IsActive)
+                continue;
+            shape.UpdateWorldBoundingBox(0);
+            _jitter.DynamicTree.Update(shape);
         }
-        if (moved)
-            record.Jitter.SetActivationState(true);
     }
 
     private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float inverseStep)

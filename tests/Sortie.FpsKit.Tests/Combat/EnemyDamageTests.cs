@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Audio;
+using Sortie.Engine.Physics;
 using Sortie.FpsKit.Tests.Support;
 
 namespace Sortie.FpsKit.Tests.Combat;
@@ -63,6 +64,31 @@ public class EnemyDamageTests
         var headBefore = enemy.Transform.Find("Head")!.Position;
         kit.RunFor(1);
         Assert.True(enemy.Transform.Find("Head")!.Position.Y < headBefore.Y - 0.3f, "the limp head falls");
+    }
+
+    [Fact]
+    public void Limp_bodies_waiting_switched_off_leave_the_zones_on_the_enemys_body_and_come_alive_jointed_at_death()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var enemy = kit.Enemy(new Vector3(0, 0.2f, 0), bodiesWait: true);
+        var carrier = enemy.GetComponent<Rigidbody>()!;
+        kit.Run();
+        Assert.True(kit.World.Physics().Raycast(Near, new Vector3(0, 1.9f, 0) - Near, out var hit));
+        Assert.Equal("Head", hit.GameObject.Name);
+        Assert.Same(carrier, hit.Collider.AttachedRigidbody);
+
+        enemy.ApplyDamage(new DamageInfo(500, Near, FromPlayer: true));
+
+        Assert.DoesNotContain(carrier, enemy.LimpBodies);
+        Assert.All(enemy.LimpBodies, body => Assert.True(body.Enabled && !body.IsKinematic));
+        Assert.False(carrier.Enabled);
+        var head = enemy.Transform.Find("Head")!;
+        var torso = enemy.Transform.Find("Torso")!;
+        var headBefore = head.Position;
+        kit.RunFor(1);
+        Assert.True(head.Position.Y < headBefore.Y - 0.3f, "the limp head falls");
+        Assert.True(Vector3.Distance(head.Position, torso.Position) < 0.9f, "the joint holds the head to the torso");
     }
 
     [Fact]

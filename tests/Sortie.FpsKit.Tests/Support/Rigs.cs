@@ -18,7 +18,7 @@ public static class Rigs
     /// event that calls a <see cref="CallRecorder"/>.
     /// </summary>
     public static TracedEnemy Enemy(this KitWorld kit, Vector3 position, int bodies = 2, float hitPoints = 100,
-        bool headShotSound = true, float headFactor = 2, string name = "Soldier")
+        bool headShotSound = true, float headFactor = 2, string name = "Soldier", bool bodiesWait = false)
     {
         var root = new GameObject(name) { Layer = FpsKit.Enemy.Layer };
         root.Transform.LocalPosition = position;
@@ -32,10 +32,13 @@ public static class Rigs
         var torso = Part(root, "Torso", new Vector3(0, 1.1f, 0), 0.5f);
         torso.AddComponent(new TracedZone { DamageFactor = 1, Trace = kit.Trace });
         var parts = new[] { torso, head };
+        // Bodies that wait switched off leave the zones riding on a kinematic body of the enemy's own.
+        if (bodiesWait)
+            root.AddComponent(new Rigidbody { IsKinematic = true });
         for (var i = 0; i < bodies && i < parts.Length; i++)
-            parts[i].AddComponent(new Rigidbody { IsKinematic = true });
+            parts[i].AddComponent(new Rigidbody { IsKinematic = !bodiesWait, Enabled = !bodiesWait });
         if (bodies >= 2)
-            head.AddComponent(new BallJoint { ConnectedBody = torso.GetComponent<Rigidbody>(), Anchor = new Vector3(0, -0.25f, 0) });
+            head.AddComponent(new BallJoint { ConnectedBody = torso.GetComponent<Rigidbody>(), Anchor = new Vector3(0, -0.25f, 0), Enabled = !bodiesWait });
         kit.Adopt(root);
         return enemy;
     }
