@@ -158,7 +158,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         Locker();
         var selected = EventSystem.Of(World)?.CurrentSelected;
-        if (selected == null || !LevelNumber.TryParse(selected.Name, out _))
+        if (selected == null || !LevelNumber.IsButtonName(selected.Name))
         {
             var what = selected == null ? "no control is selected" : $"the selected control {selected.Path} is not named by a level number";
             World.Log.Error($"{GameObject.Path}: SaveSelectedLevel: {what}; no level is loaded");

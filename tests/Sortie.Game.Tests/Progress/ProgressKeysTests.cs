@@ -37,4 +37,20 @@ public class ProgressKeysTests
     {
         Assert.Same(ProgressKeys.LevelUnlock(5), ProgressKeys.LevelUnlock(5));
     }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("16", true)]
+    [InlineData("999999999", true)]
+    [InlineData("", false)]
+    [InlineData("0", false)]
+    [InlineData("07", false)]
+    [InlineData("-1", false)]
+    [InlineData(" 3", false)]
+    [InlineData("1000000000", false)]
+    [InlineData("Back", false)]
+    public void A_level_button_is_named_by_a_level_from_1_in_plain_digits(string name, bool isLevel)
+    {
+        Assert.Equal(isLevel, LevelNumber.IsButtonName(name));
+    }
 }
