@@ -38,7 +38,7 @@ public partial class UI_Controller
     private bool _browseButtonsLooked;
 
     /// <summary>Class-level state back to a fresh process, for a new world in tests.</summary>
-    public static void ResetClassState() => CurrentActiveCarIndex = 0;
+    internal static void ResetClassState() => CurrentActiveCarIndex = 0;
 
     public void CarsLocker()
     {
