@@ -131,7 +131,7 @@ public partial class UI_Controller
             return;
         }
         admanager?.GameplayAd();
-        World.Store.SetInt(ProgressKeys.Score, World.Store.GetInt(ProgressKeys.Score) + RewardCash);
+        StoredCount.Add(World.Store, ProgressKeys.Score, RewardCash);
         ShowNotice(2);
     }
 

@@ -19,7 +19,7 @@ public sealed partial class GamePlayManager
     {
         if (!OfferAd())
             return;
-        World.Store.SetInt(ProgressKeys.Jacket, World.Store.GetInt(ProgressKeys.Jacket) + 1);
+        StoredCount.Add(World.Store, ProgressKeys.Jacket, 1);
         Granted();
     }
 

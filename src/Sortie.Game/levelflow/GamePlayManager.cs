@@ -107,8 +107,7 @@ public sealed partial class GamePlayManager : Behaviour
         pausePannel?.SetActive(true);
         Time.TimeScale = 0;
         admanager?.GameplayAd();
-        var store = World.Store;
-        store.SetInt(ProgressKeys.TimeToPlay, store.GetInt(ProgressKeys.TimeToPlay) + (int)Counter.timecontroller);
+        StoredCount.Add(World.Store, ProgressKeys.TimeToPlay, (int)Counter.timecontroller);
         Counter.timecontroller = 0;
     }
 
