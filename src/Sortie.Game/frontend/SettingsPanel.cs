@@ -40,6 +40,7 @@ public sealed class SettingsPanel : Behaviour
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
     private readonly List<PlayerController> _players = new();
     private InputAction? _rebinding;
+    private int _rebindingSince;
     private bool _showing;
 
     /// <summary>The action waiting for its new key, if any.</summary>
@@ -57,20 +58,23 @@ public sealed class SettingsPanel : Behaviour
 
     protected override void OnEnable()
     {
-        _rebinding = null;
+        StopWaiting();
         _players.Clear();
         _players.AddRange(World.FindObjectsOfType<PlayerController>(includeInactive: true));
         Show();
     }
 
+    protected override void OnDisable() => StopWaiting();
+
     protected override void Update()
     {
-        if (_rebinding is not { } action)
+        // The key that pressed the button (Enter on a focused button) is not the new key.
+        if (_rebinding is not { } action || Time.FrameCount == _rebindingSince)
             return;
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape))
         {
-            _rebinding = null;
+            StopWaiting();
             Show();
             return;
         }
@@ -78,7 +82,7 @@ public sealed class SettingsPanel : Behaviour
         {
             if (key == Key.None || !input.GetKeyDown(key))
                 continue;
-            _rebinding = null;
+            StopWaiting();
             StoredSettings.Rebind(World.Store, action, key);
             Applied();
             return;
@@ -104,7 +108,15 @@ public sealed class SettingsPanel : Behaviour
             return;
         }
         _rebinding = StoredSettings.Actions[action];
+        _rebindingSince = Time.FrameCount;
+        KeyCapture.Of(World).Hold(this);
         Show();
+    }
+
+    private void StopWaiting()
+    {
+        _rebinding = null;
+        KeyCapture.Of(World).Release(this);
     }
 
     // The controls are set from the store when shown; those writes are not the player's.
