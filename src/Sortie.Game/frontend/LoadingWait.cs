@@ -14,7 +14,8 @@ public sealed class LoadingWait : Behaviour
     public const float StepPerFrame = 0.005f;
     public const float EndWait = 0.5f;
 
-    public Slider? slider1;
+    /// <summary>The bar; without it the screen would never end, so a scene must set it.</summary>
+    [Required] public Slider? slider1;
     public Text? percentage;
     public Text? showMessage;
     public GameObject? CarSelection;

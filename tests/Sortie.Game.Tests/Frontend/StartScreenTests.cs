@@ -1,3 +1,4 @@
+using Sortie.Engine.Content;
 using Sortie.Engine.UI;
 
 namespace Sortie.Game.Tests.Frontend;
@@ -65,6 +66,14 @@ public sealed class StartScreenTests
                     components:
                       - Text: {}
         """;
+
+    [Fact]
+    public void A_start_up_loading_screen_without_its_bar_is_refused_at_load_since_it_could_never_end()
+    {
+        using var t = new FrontendWorld();
+        var error = Assert.Throws<ContentException>(() => t.LoadScene(Scene.Replace("slider1: /Canvas/Loading/Bar, ", "")));
+        Assert.Contains("without its required slider1", error.Message);
+    }
 
     private static FrontendWorld Launch(string hold = "")
     {
