@@ -18,7 +18,8 @@ public sealed class LoadingWait : Behaviour
     [Required] public Slider? slider1;
     public Text? percentage;
     public Text? showMessage;
-    public GameObject? CarSelection;
+    /// <summary>The panel the screen gives way to; required for the same reason.</summary>
+    [Required] public GameObject? CarSelection;
     /// <summary>Looked up when the screen starts.</summary>
     public ADManager? admanager;
     /// <summary>True until the end sequence has begun.</summary>

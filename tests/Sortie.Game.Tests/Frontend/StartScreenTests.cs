@@ -67,12 +67,17 @@ public sealed class StartScreenTests
                       - Text: {}
         """;
 
-    [Fact]
-    public void A_start_up_loading_screen_without_its_bar_is_refused_at_load_since_it_could_never_end()
+    [Theory]
+    // what the scene leaves out, the field named
+    [InlineData("slider1: /Canvas/Loading/Bar, ", "slider1")]
+    [InlineData(", CarSelection: /Canvas/Cars", "CarSelection")]
+    [InlineData(", LoadingScreen: /Canvas/Loading", "LoadingScreen")]
+    public void A_start_screen_that_could_never_give_way_is_refused_at_load(string left, string field)
     {
         using var t = new FrontendWorld();
-        var error = Assert.Throws<ContentException>(() => t.LoadScene(Scene.Replace("slider1: /Canvas/Loading/Bar, ", "")));
-        Assert.Contains("without its required slider1", error.Message);
+        Assert.Contains(left, Scene);
+        var error = Assert.Throws<ContentException>(() => t.LoadScene(Scene.Replace(left, "")));
+        Assert.Contains("without its required " + field, error.Message);
     }
 
     private static FrontendWorld Launch(string hold = "")
