@@ -115,6 +115,8 @@ public sealed class SettingsPanel : Behaviour
 
     private void StopWaiting()
     {
+        if (_rebinding == null)
+            return;
         _rebinding = null;
         KeyCapture.Of(World).Release(this);
     }

@@ -116,4 +116,21 @@ public sealed class MenuNavigatorTests
         Assert.True(t.Active("/Canvas/Settings"));
         Assert.Equal("/Canvas/Settings/KeyReload", Focused(t));
     }
+
+    [Fact]
+    public void Closing_the_settings_while_a_key_button_waits_gives_the_keys_back_to_the_menu()
+    {
+        using var t = AtMainMenu();
+        t.Click("/Canvas/Menu/Settings");
+        t.Run();
+        t.Click("/Canvas/Settings/KeyReload");
+        Assert.Equal("Reload: press a key", t.Text("/Canvas/Settings/KeyReload/Label"));
+
+        t.Click("/Canvas/Settings/Close");
+        t.Run();
+        PressKey(t, Key.Down);
+
+        Assert.False(t.Active("/Canvas/Settings"));
+        Assert.Equal("/Canvas/Menu/Play", Focused(t));
+    }
 }
