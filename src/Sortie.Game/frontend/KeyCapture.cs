@@ -7,7 +7,7 @@ namespace Sortie.Game;
 /// waits the keys are its own, so the menu's focus keys move and press nothing; so too in the
 /// frames its wait begins and ends, or the key that starts or ends the wait would also act.
 /// </summary>
-public sealed class KeyCapture : WorldSystem
+internal sealed class KeyCapture : WorldSystem
 {
     private readonly World _world;
     private object? _holder;
