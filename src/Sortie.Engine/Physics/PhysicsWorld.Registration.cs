@@ -26,7 +26,9 @@ public sealed partial class PhysicsWorld
         if (collider.IsRegistered)
             return;
         collider.Physics = this;
-        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
+        // A collider switched off and on again at the same scale (a pooled bullet) keeps its geometry.
+        if (collider.GeometryScale != collider.Transform.LossyScale)
+            MakeGeometry(collider);
         Place(collider, HomeFor(collider));
         var pose = PoseOf(collider);
         collider.PosePosition = collider.PreviousPosePosition = pose.Position;
@@ -46,8 +48,15 @@ public sealed partial class PhysicsWorld
     internal void Rebuild(Collider collider)
     {
         Unplace(collider);
-        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
+        MakeGeometry(collider);
         Place(collider, HomeFor(collider));
+    }
+
+    private static void MakeGeometry(Collider collider)
+    {
+        var scale = collider.Transform.LossyScale;
+        collider.GeometryScale = scale;
+        collider.Geometry = collider.CreateGeometry(scale);
     }
 
     internal void Add(Rigidbody rigidbody)
@@ -258,7 +267,7 @@ public sealed partial class PhysicsWorld
 
         if (collider.IsTrigger)
         {
-            var proxy = new TriggerProxy(collider);
+            var proxy = collider.KeptProxy ??= new TriggerProxy(collider);
             collider.Proxy = proxy;
             var pose = PoseOf(collider);
             proxy.WorldBoundingBox = BoundsOf(collider, pose.Position, pose.Rotation);
