@@ -27,12 +27,6 @@ public static class GameHost
             console.WriteLine("error: " + pathError);
             return ExitCodes.BadArguments;
         }
-        using var sink = new LogSink(console);
-        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
-        {
-            console.WriteLine("error: " + logError);
-            return ExitCodes.BadArguments;
-        }
         InputScript? script = null;
         if (options.InputPath != null)
         {
@@ -46,17 +40,24 @@ public static class GameHost
                 return ExitCodes.BadArguments;
             }
         }
-        if (!options.Headless && !DisplayProbe.HasDisplay())
-        {
-            console.WriteLine(DisplayProbe.NoDisplayMessage);
-            return ExitCodes.NoDisplay;
-        }
+        // Outputs are opened, and so replaced, only once every input has been read.
         string? recordError = null;
         using var recorder = options.RecordPath == null ? null : InputRecorder.TryCreate(options.RecordPath, out recordError);
         if (options.RecordPath != null && recorder == null)
         {
             console.WriteLine("error: " + recordError);
             return ExitCodes.BadArguments;
+        }
+        using var sink = new LogSink(console);
+        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
+        {
+            console.WriteLine("error: " + logError);
+            return ExitCodes.BadArguments;
+        }
+        if (!options.Headless && !DisplayProbe.HasDisplay())
+        {
+            console.WriteLine(DisplayProbe.NoDisplayMessage);
+            return ExitCodes.NoDisplay;
         }
 
         var log = new Log();
