@@ -13,21 +13,21 @@ namespace Sortie.Engine.Storage;
 /// </remarks>
 public sealed class SqliteProgressStore : IProgressStore
 {
-    private readonly StoreMap cache;
-    private readonly StoreWriter? writer;
-    private readonly StoreLog log;
-    private readonly string path;
-    private StoreBatch current = new();
-    private long handedOver;
-    private bool disposed;
+    private readonly StoreMap _cache;
+    private readonly StoreWriter? _writer;
+    private readonly StoreLog _log;
+    private readonly string _path;
+    private StoreBatch _current = new();
+    private long _handedOver;
+    private bool _disposed;
 
     private SqliteProgressStore(string path, StoreFile.Opened opened, StoreLog log)
     {
-        this.path = path;
-        this.log = log;
-        cache = new StoreMap(opened.Values);
+        _path = path;
+        _log = log;
+        _cache = new StoreMap(opened.Values);
         if (opened.Committer is not null || opened.Retry)
-            writer = new StoreWriter(opened.Committer, path, log);
+            _writer = new StoreWriter(opened.Committer, path, log);
     }
 
     /// <summary>
@@ -56,19 +56,19 @@ public sealed class SqliteProgressStore : IProgressStore
     /// in that order, so batch N being durable means every batch before it is too.
     /// Readable from any thread.
     /// </summary>
-    public long CommittedBatches => writer?.CommittedSequence ?? 0;
+    public long CommittedBatches => _writer?.CommittedSequence ?? 0;
 
     /// <summary>
     /// False when nothing written this run may reach the disk (a file from a newer version, or
     /// one that could not be read); true while the store saves, or keeps trying to.
     /// </summary>
-    public bool IsPersistent => writer is not null;
+    public bool IsPersistent => _writer is not null;
 
     /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
-    public int GetInt(string key) => cache.GetInt(key);
+    public int GetInt(string key) => _cache.GetInt(key);
 
     /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
-    public string GetString(string key) => cache.GetString(key);
+    public string GetString(string key) => _cache.GetString(key);
 
     public IEnumerable<KeyValuePair<string, string>> Entries() => cache.Entries();
 
@@ -91,20 +91,20 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public void Commit()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (current.Count > 0)
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_current.Count > 0)
         {
-            current.LastSequence = ++handedOver;
-            if (writer is null)
-                current.Clear();
+            _current.LastSequence = ++_handedOver;
+            if (_writer is null)
+                _current.Clear();
             else
-                writer.HandOver(ref current);
+                _writer.HandOver(ref _current);
         }
         else
         {
-            writer?.RetryIfFailing();
+            _writer?.RetryIfFailing();
         }
-        log.Deliver();
+        _log.Deliver();
     }
 
     /// <summary>
@@ -115,9 +115,9 @@ public sealed class SqliteProgressStore : IProgressStore
     public bool Flush()
     {
         Commit();
-        writer?.WaitUntilTried();
-        log.Deliver();
-        return CommittedBatches == handedOver;
+        _writer?.WaitUntilTried();
+        _log.Deliver();
+        return CommittedBatches == _handedOver;
     }
 
     /// <summary>
@@ -126,19 +126,19 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
         // A store that runs from memory said so when it opened; quitting adds nothing new.
-        if (!Flush() && writer is not null)
-            log.Error($"progress store: quitting with the latest writes not saved to \"{path}\"");
-        disposed = true;
-        writer?.Dispose();
+        if (!Flush() && _writer is not null)
+            _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\"");
+        _disposed = true;
+        _writer?.Dispose();
     }
 
     private void Set(string key, StoreValue value)
     {
         // An unchanged value is on disk or on its way there, so rewriting it would only cost a disk write.
-        if (cache.Set(key, value))
-            current.Set(key, value);
+        if (_cache.Set(key, value))
+            _current.Set(key, value);
     }
 }

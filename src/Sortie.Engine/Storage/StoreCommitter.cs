@@ -22,34 +22,34 @@ internal sealed class StoreCommitter : IDisposable
     private const int CheckpointPages = 16;
     private const int LogSizeLimit = 64 * 1024;
 
-    private readonly SqliteConnection connection;
-    private readonly sqlite3 db;
-    private readonly sqlite3_stmt begin;
-    private readonly sqlite3_stmt upsert;
-    private readonly sqlite3_stmt commit;
-    private readonly sqlite3_stmt rollback;
+    private readonly SqliteConnection _connection;
+    private readonly sqlite3 _db;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _upsert;
+    private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _rollback;
 
     private StoreCommitter(SqliteConnection connection)
     {
-        this.connection = connection;
-        db = connection.Handle ?? throw new InvalidOperationException("the store's connection is not open");
+        _connection = connection;
+        _db = connection.Handle ?? throw new InvalidOperationException("the store's connection is not open");
         try
         {
             // IMMEDIATE takes the write lock up front, so a busy file fails before any row is sent.
-            begin = Prepare("BEGIN IMMEDIATE");
-            upsert = Prepare("""
+            _begin = Prepare("BEGIN IMMEDIATE");
+            _upsert = Prepare("""
                 INSERT INTO prefs (key, int_value, text_value) VALUES (?1, ?2, ?3)
                 ON CONFLICT (key) DO UPDATE SET int_value = excluded.int_value, text_value = excluded.text_value
                 """);
-            commit = Prepare("COMMIT");
-            rollback = Prepare("ROLLBACK");
+            _commit = Prepare("COMMIT");
+            _rollback = Prepare("ROLLBACK");
         }
         catch
         {
             DisposeStatements();
             throw;
         }
-        raw.sqlite3_busy_timeout(db, BusyTimeoutMs);
+        raw.sqlite3_busy_timeout(_db, BusyTimeoutMs);
     }
 
     /// <summary>
@@ -85,7 +85,7 @@ internal sealed class StoreCommitter : IDisposable
     }
 
     /// <summary>Start-up, before any write: every value in the file, checked.</summary>
-    public Dictionary<string, StoreValue> ReadValues() => StoreRows.ReadChecked(connection);
+    public Dictionary<string, StoreValue> ReadValues() => StoreRows.ReadChecked(_connection);
 
     /// <summary>
     /// Commits every write of <paramref name="batch"/> or none of them.
@@ -95,30 +95,30 @@ internal sealed class StoreCommitter : IDisposable
     {
         try
         {
-            Run(begin);
+            Run(_begin);
             foreach (var (key, value) in batch)
             {
-                Check(raw.sqlite3_bind_text(upsert, 1, key));
+                Check(raw.sqlite3_bind_text(_upsert, 1, key));
                 if (value.IsText)
                 {
-                    Check(raw.sqlite3_bind_null(upsert, 2));
-                    Check(raw.sqlite3_bind_text(upsert, 3, value.Text!));
+                    Check(raw.sqlite3_bind_null(_upsert, 2));
+                    Check(raw.sqlite3_bind_text(_upsert, 3, value.Text!));
                 }
                 else
                 {
-                    Check(raw.sqlite3_bind_int(upsert, 2, value.Int));
-                    Check(raw.sqlite3_bind_null(upsert, 3));
+                    Check(raw.sqlite3_bind_int(_upsert, 2, value.Int));
+                    Check(raw.sqlite3_bind_null(_upsert, 3));
                 }
-                Run(upsert);
+                Run(_upsert);
             }
-            Run(commit);
+            Run(_commit);
         }
         catch (SqliteException)
         {
-            if (raw.sqlite3_get_autocommit(db) == 0)
+            if (raw.sqlite3_get_autocommit(_db) == 0)
             {
-                raw.sqlite3_step(rollback);
-                raw.sqlite3_reset(rollback);
+                raw.sqlite3_step(_rollback);
+                raw.sqlite3_reset(_rollback);
             }
             throw;
         }
@@ -127,20 +127,20 @@ internal sealed class StoreCommitter : IDisposable
     public void Dispose()
     {
         DisposeStatements();
-        connection.Dispose();
+        _connection.Dispose();
     }
 
     private void DisposeStatements()
     {
-        begin?.Dispose();
-        upsert?.Dispose();
-        commit?.Dispose();
-        rollback?.Dispose();
+        _begin?.Dispose();
+        _upsert?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
     }
 
     private sqlite3_stmt Prepare(string sql)
     {
-        Check(raw.sqlite3_prepare_v2(db, sql, out var statement));
+        Check(raw.sqlite3_prepare_v2(_db, sql, out var statement));
         return statement;
     }
 
@@ -151,5 +151,5 @@ internal sealed class StoreCommitter : IDisposable
         Check(rc);
     }
 
-    private void Check(int rc) => SqliteException.ThrowExceptionForRC(rc, db);
+    private void Check(int rc) => SqliteException.ThrowExceptionForRC(rc, _db);
 }

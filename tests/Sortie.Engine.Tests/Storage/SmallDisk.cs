@@ -8,7 +8,7 @@ namespace Sortie.Engine.Tests.Storage;
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
-    private readonly string filler;
+    private readonly string _filler;
 
     public SmallDisk(int kibibytes)
     {
@@ -23,7 +23,7 @@ internal sealed class SmallDisk : IDisposable
             Directory.Delete(Path);
             throw;
         }
-        filler = File("filler");
+        _filler = File("filler");
     }
 
     public string Path { get; }
@@ -34,7 +34,7 @@ internal sealed class SmallDisk : IDisposable
     public void Fill(int leaveBytes = 0)
     {
         var block = new byte[4096];
-        using (var stream = new FileStream(filler, FileMode.Append))
+        using (var stream = new FileStream(_filler, FileMode.Append))
         {
             try
             {
@@ -48,11 +48,11 @@ internal sealed class SmallDisk : IDisposable
             {
             }
         }
-        using var shrink = new FileStream(filler, FileMode.Open);
+        using var shrink = new FileStream(_filler, FileMode.Open);
         shrink.SetLength(Math.Max(0, shrink.Length - leaveBytes));
     }
 
-    public void Free() => System.IO.File.Delete(filler);
+    public void Free() => System.IO.File.Delete(_filler);
 
     public void MakeReadOnly() => Run("mount", "-o", "remount,ro", Path);
 

@@ -19,13 +19,13 @@ internal sealed class TempFolder : IDisposable
 /// <summary>Opens stores on one file and keeps every line they log.</summary>
 internal sealed class StoreHarness : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
-    public StoreHarness(string fileName = "progress.db") => StorePath = folder.File(fileName);
+    public StoreHarness(string fileName = "progress.db") => StorePath = _folder.File(fileName);
 
     public string StorePath { get; }
 
-    public string FolderPath => folder.Path;
+    public string FolderPath => _folder.Path;
 
     public List<string> Errors { get; } = [];
 
@@ -34,7 +34,7 @@ internal sealed class StoreHarness : IDisposable
     public SqliteProgressStore Open(TimeProvider? clock = null) =>
         SqliteProgressStore.Open(StorePath, Errors.Add, Infos.Add, clock);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 }
 
 /// <summary>A clock stopped at one moment, for predictable moved-aside names.</summary>
