@@ -13,7 +13,8 @@ namespace Sortie.Testing;
 /// reloads with R, switches with Q and throws with G, through the world's input model
 /// only. It shoots the nearest hostile soldier it can see; with none in sight it walks the
 /// level's route, the children of the level's <c>PlayRoute</c> object in order, and at its
-/// end walks it again. It reads what a player sees (where things are, its gun's rounds) and
+/// end walks it again; a level without a route (a wave battle, where the enemy comes to
+/// the player) is held from where the player starts. It reads what a player sees (where things are, its gun's rounds) and
 /// sets no field, counter or store key.
 /// </summary>
 public sealed class PlayBot
@@ -26,9 +27,10 @@ public sealed class PlayBot
     private static readonly Vector3 s_headHeight = new(0, 1.62f, 0);
 
     private readonly World _world;
-    private readonly string _routePath;
+    private readonly string _levelPath;
     private readonly List<Vector3> _route = new();
     private int _next;
+    private bool _levelSeen;
     private bool _fireHeld;
     private bool _reloadHeld;
     private int _stillFrames;
@@ -39,7 +41,7 @@ public sealed class PlayBot
     public PlayBot(World world, int level)
     {
         _world = world;
-        _routePath = $"/Levels/Level{level}/PlayRoute";
+        _levelPath = $"/Levels/Level{level}";
     }
 
     /// <summary>The route's points once the level is up; empty before.</summary>
@@ -53,7 +55,7 @@ public sealed class PlayBot
     {
         var input = _world.Input;
         var player = PlayerRegistry.Of(_world).Player;
-        if (player is not { IsDead: false, View: { } view } || !FindRoute())
+        if (player is not { IsDead: false, View: { } view })
         {
             Release(input);
             return;
@@ -70,7 +72,7 @@ public sealed class PlayBot
             var fire = error < FireWithinDegrees && gun is { BulletsLeft: > 0, IsReloading: false };
             _fireHeld = fire && (gun!.Automatic || !_fireHeld);
         }
-        else
+        else if (FindRoute())
         {
             var waypoint = _route[_next];
             var flat = new Vector2(waypoint.X - eye.X, waypoint.Z - eye.Z);
@@ -80,6 +82,11 @@ public sealed class PlayBot
             Walk(input, player, walking: true);
             _fireHeld = false;
         }
+        else
+        {
+            Walk(input, player, walking: false);
+            _fireHeld = false;
+        }
         input.SetMouseButton(MouseButton.Left, _fireHeld);
         // Reload an empty magazine; with no rounds left at all, take the next weapon.
         _reloadHeld = !_reloadHeld && gun is { BulletsLeft: 0, IsReloading: false, Reserve: > 0 };
@@ -87,14 +94,16 @@ public sealed class PlayBot
         input.SetKey(Key.Q, gun is { BulletsLeft: 0, Reserve: 0, IsMelee: false } && _world.Time.FrameCount % 30 == 0);
     }
 
+    // The route is read once the level is up; a level without one is known to have none from then on.
     private bool FindRoute()
     {
-        if (_route.Count > 0)
-            return true;
-        if (_world.Find(_routePath) is not { } route)
-            return false;
-        foreach (var point in route.Transform.Children)
-            _route.Add(point.Position);
+        if (!_levelSeen && _world.Find(_levelPath) != null)
+        {
+            _levelSeen = true;
+            if (_world.Find(_levelPath + "/PlayRoute") is { } route)
+                foreach (var point in route.Transform.Children)
+                    _route.Add(point.Position);
+        }
         return _route.Count > 0;
     }
 
