@@ -13,6 +13,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["behaviours"] = BehavioursBench.Run,
     ["kit"] = KitBench.Run,
     ["level"] = LevelBench.Run,
+    ["levels"] = LevelsBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))

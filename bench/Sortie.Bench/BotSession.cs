@@ -1,0 +1,92 @@
+using Sortie.AdSdk;
+using Sortie.Engine;
+using Sortie.Engine.Input;
+using Sortie.Engine.Storage;
+using Sortie.Engine.UI;
+using Sortie.Game;
+using Sortie.Game.Progress;
+using Sortie.Testing;
+
+namespace Sortie.Bench;
+
+/// <summary>
+/// The game headless in one world, played by the play bot as the figures of whole levels
+/// need it: a level started as the level selection starts it, the look chosen with a
+/// click, adverts closed with Escape as a player closes them, and errors counted off the log.
+/// </summary>
+public sealed class BotSession : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+    private const int LookWaitFrames = 600;
+
+    private readonly UiScriptPointer _pointer;
+    private PlayBot? _bot;
+
+    public BotSession(int seed, bool advertsFill)
+    {
+        ClassState.ResetAll();
+        var log = new Log();
+        log.LineWritten += line =>
+        {
+            if (line.Level == LogLevel.Error)
+                Errors++;
+        };
+        World = new World(new WorldOptions { Store = new MemoryProgressStore(), Log = log, Seed = seed, DeterministicLoads = true });
+        var game = GameSetup.Install(World);
+        if (!advertsFill)
+            foreach (var network in Enum.GetValues<AdNetwork>())
+                game.Ads.ForceReady(network, false);
+        World.Scenes.SceneLoaded += _ => SceneLoads++;
+        _pointer = new UiScriptPointer(World);
+    }
+
+    public World World { get; }
+
+    public int Errors { get; private set; }
+
+    public int SceneLoads { get; private set; }
+
+    public long Frames { get; private set; }
+
+    /// <summary>The bot of the level last started.</summary>
+    public PlayBot? Bot => _bot;
+
+    /// <summary>Writes "Level" as the level selection does, loads the gameplay scene and chooses the look.</summary>
+    public void StartLevel(int level)
+    {
+        World.Store.SetString(ProgressKeys.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
+        _bot = new PlayBot(World, level);
+        // The look panel answers once the level has run its first frame.
+        Tick();
+        for (var i = 0; i < LookWaitFrames && Click("/Canvas/Look/Day") != null; i++)
+            Tick();
+    }
+
+    /// <summary>Presses and releases the control at <paramref name="path"/>; why not when it cannot.</summary>
+    public string? Click(string path) => _pointer.Click(path);
+
+    /// <summary>One frame of bot play, or of closing the advert that is up.</summary>
+    public void Step()
+    {
+        Think();
+        Tick();
+    }
+
+    /// <summary>This frame's input: the bot's, or Escape for the advert that is up.</summary>
+    public void Think()
+    {
+        var advertUp = World.Input.Capture != null;
+        World.Input.SetKey(Key.Escape, advertUp && Frames % 2 == 0);
+        if (!advertUp)
+            _bot?.Step();
+    }
+
+    public void Tick()
+    {
+        World.Tick(FrameSeconds);
+        Frames++;
+    }
+
+    public void Dispose() => World.Dispose();
+}
