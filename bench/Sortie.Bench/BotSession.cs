@@ -17,7 +17,7 @@ namespace Sortie.Bench;
 public sealed class BotSession : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
-    private const int LookWaitFrames = 600;
+    private const int WaitFrames = 600;
 
     private readonly UiScriptPointer _pointer;
     private PlayBot? _bot;
@@ -28,8 +28,12 @@ public sealed class BotSession : IDisposable
         var log = new Log();
         log.LineWritten += line =>
         {
-            if (line.Level == LogLevel.Error)
-                Errors++;
+            if (line.Level != LogLevel.Error)
+                return;
+            Errors++;
+            // The engine reports a behaviour's exception as an error line and goes on with the frame.
+            if (line.Text.Contains(" threw ", StringComparison.Ordinal))
+                Exceptions++;
         };
         World = new World(new WorldOptions { Store = new MemoryProgressStore(), Log = log, Seed = seed, DeterministicLoads = true });
         var game = GameSetup.Install(World);
@@ -44,9 +48,15 @@ public sealed class BotSession : IDisposable
 
     public int Errors { get; private set; }
 
+    /// <summary>Exceptions thrown by the game's code, caught and logged by the engine or escaping a frame.</summary>
+    public int Exceptions { get; set; }
+
     public int SceneLoads { get; private set; }
 
     public long Frames { get; private set; }
+
+    /// <summary>Frames run with the game's clock stopped: paused, on a panel, under an advert.</summary>
+    public long StoppedFrames { get; private set; }
 
     /// <summary>The bot of the level last started.</summary>
     public PlayBot? Bot => _bot;
@@ -57,10 +67,29 @@ public sealed class BotSession : IDisposable
         World.Store.SetString(ProgressKeys.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         World.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
         _bot = new PlayBot(World, level);
-        // The look panel answers once the level has run its first frame.
+        ChooseLook();
+    }
+
+    /// <summary>Chooses the day look once its panel answers, after the level's first frame.</summary>
+    public void ChooseLook()
+    {
         Tick();
-        for (var i = 0; i < LookWaitFrames && Click("/Canvas/Look/Day") != null; i++)
+        ClickWhenUp("/Canvas/Look/Day");
+    }
+
+    /// <summary>
+    /// Closes the adverts that come up and clicks the control at <paramref name="path"/> once
+    /// it answers; a control that does not come up within ten seconds is left unclicked, as a
+    /// player could not click it either.
+    /// </summary>
+    public void ClickWhenUp(string path)
+    {
+        for (var i = 0; i < WaitFrames && (World.Input.Capture != null || Click(path) != null); i++)
+        {
+            World.Input.SetKey(Key.Escape, World.Input.Capture != null && Frames % 2 == 0);
             Tick();
+        }
+        World.Input.SetKey(Key.Escape, false);
     }
 
     /// <summary>Presses and releases the control at <paramref name="path"/>; why not when it cannot.</summary>
@@ -86,6 +115,8 @@ public sealed class BotSession : IDisposable
     {
         World.Tick(FrameSeconds);
         Frames++;
+        if (World.Time.TimeScale == 0)
+            StoppedFrames++;
     }
 
     public void Dispose() => World.Dispose();

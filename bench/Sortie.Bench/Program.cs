@@ -1,5 +1,6 @@
 // Runs one benchmark by name and prints its figures as "bench: FIGURE VALUE UNIT" lines:
 //   dotnet run -c Release --project bench/Sortie.Bench -- NAME
+//   dotnet run -c Release --project bench/Sortie.Bench -- soak --minutes N
 using Sortie.Bench;
 
 var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
@@ -16,9 +17,11 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["levels"] = LevelsBench.Run,
 };
 
+if (args is ["soak", .. var soakArgs])
+    return SoakBench.Run(soakArgs);
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
 {
-    Console.Error.WriteLine($"usage: Sortie.Bench NAME, where NAME is one of: {string.Join(", ", benchmarks.Keys)}");
+    Console.Error.WriteLine($"usage: Sortie.Bench NAME, where NAME is one of: {string.Join(", ", benchmarks.Keys)}, or soak --minutes N");
     return 2;
 }
 run();
