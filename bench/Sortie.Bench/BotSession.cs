@@ -21,6 +21,7 @@ public sealed class BotSession : IDisposable
 
     private readonly UiScriptPointer _pointer;
     private PlayBot? _bot;
+    private int _framesSinceLoad;
 
     public BotSession(int seed, bool advertsFill)
     {
@@ -40,7 +41,11 @@ public sealed class BotSession : IDisposable
         if (!advertsFill)
             foreach (var network in Enum.GetValues<AdNetwork>())
                 game.Ads.ForceReady(network, false);
-        World.Scenes.SceneLoaded += _ => SceneLoads++;
+        World.Scenes.SceneLoaded += _ =>
+        {
+            SceneLoads++;
+            _framesSinceLoad = 0;
+        };
         _pointer = new UiScriptPointer(World);
     }
 
@@ -70,6 +75,36 @@ public sealed class BotSession : IDisposable
         ChooseLook();
     }
 
+    /// <summary>
+    /// Pauses with Escape, as a player does, once no advert is up (Escape would close the
+    /// advert instead); gives up, as a player would, when the pause panel does not come up.
+    /// </summary>
+    public void Pause()
+    {
+        var panel = World.Find("/Canvas/Pause", includeInactive: true);
+        for (var i = 0; i < WaitFrames && panel?.ActiveInHierarchy != true; i++)
+        {
+            var advertUp = World.Input.Capture != null;
+            World.Input.SetKey(Key.Escape, Frames % 2 == 0 && (advertUp || i > 0));
+            Tick();
+        }
+        World.Input.SetKey(Key.Escape, false);
+        Tick();
+    }
+
+    /// <summary>Restarts the level from the pause panel and chooses the look again once it has reloaded.</summary>
+    public void Restart()
+    {
+        Pause();
+        var loads = SceneLoads;
+        if (ClickWhenUp("/Canvas/Pause/Restart") != null)
+            return;
+        // The level reloads a moment after the click; until then the old level's panels still answer.
+        for (var i = 0; i < WaitFrames && SceneLoads == loads; i++)
+            Tick();
+        ChooseLook();
+    }
+
     /// <summary>Chooses the day look once its panel answers, after the level's first frame.</summary>
     public void ChooseLook()
     {
@@ -80,16 +115,19 @@ public sealed class BotSession : IDisposable
     /// <summary>
     /// Closes the adverts that come up and clicks the control at <paramref name="path"/> once
     /// it answers; a control that does not come up within ten seconds is left unclicked, as a
-    /// player could not click it either.
+    /// player could not click it either. Returns why not, or null once clicked.
     /// </summary>
-    public void ClickWhenUp(string path)
+    public string? ClickWhenUp(string path)
     {
-        for (var i = 0; i < WaitFrames && (World.Input.Capture != null || Click(path) != null); i++)
+        string? why = "an advert stayed up";
+        // A scene's controls answer once it has run a frame: a player sees nothing to click before.
+        for (var i = 0; i < WaitFrames && (World.Input.Capture != null || _framesSinceLoad == 0 || (why = Click(path)) != null); i++)
         {
             World.Input.SetKey(Key.Escape, World.Input.Capture != null && Frames % 2 == 0);
             Tick();
         }
         World.Input.SetKey(Key.Escape, false);
+        return why;
     }
 
     /// <summary>Presses and releases the control at <paramref name="path"/>; why not when it cannot.</summary>
@@ -115,6 +153,7 @@ public sealed class BotSession : IDisposable
     {
         World.Tick(FrameSeconds);
         Frames++;
+        _framesSinceLoad++;
         if (World.Time.TimeScale == 0)
             StoppedFrames++;
     }

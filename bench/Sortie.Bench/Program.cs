@@ -15,6 +15,7 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["kit"] = KitBench.Run,
     ["level"] = LevelBench.Run,
     ["levels"] = LevelsBench.Run,
+    ["trips"] = TripsBench.Run,
 };
 
 if (args is ["soak", .. var soakArgs])

@@ -75,17 +75,15 @@ public static class SoakBench
             switch (random.Next(1200))
             {
                 case 0:
-                    Pause(session);
-                    Click(session, "/Canvas/Pause/Resume");
+                    session.Pause();
+                    session.ClickWhenUp("/Canvas/Pause/Resume");
                     break;
                 case 1:
-                    Pause(session);
-                    Click(session, "/Canvas/Pause/Restart");
-                    session.ChooseLook();
+                    session.Restart();
                     break;
                 case 2:
-                    Pause(session);
-                    Click(session, "/Canvas/Pause/MainMenu");
+                    session.Pause();
+                    session.ClickWhenUp("/Canvas/Pause/MainMenu");
                     for (var i = 0; i < MenuFrames; i++)
                         session.Step();
                     return;
@@ -103,20 +101,6 @@ public static class SoakBench
         }
     }
 
-    private static void Pause(BotSession session)
-    {
-        session.World.Input.SetKey(Key.Escape, true);
-        session.Tick();
-        session.World.Input.SetKey(Key.Escape, false);
-        for (var i = 0; i < PauseFrames; i++)
-            session.Tick();
-    }
-
-    private static void Click(BotSession session, string path)
-    {
-        session.ClickWhenUp(path);
-        session.Tick();
-    }
 
     private static long Resident()
     {
