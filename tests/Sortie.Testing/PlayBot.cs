@@ -11,7 +11,7 @@ namespace Sortie.Testing;
 /// Plays a level as a player at the keyboard and mouse would: each frame, before the frame
 /// runs, it turns the view with look motion, walks with W, fires with the left button,
 /// reloads with R, switches with Q and throws with G, through the world's input model
-/// only. It shoots the nearest hostile soldier it can see; with none in sight it walks the
+/// only. It aims at and shoots the nearest hostile soldier it can see; with none in sight it walks the
 /// level's route, the children of the level's <c>PlayRoute</c> object in order, and at its
 /// end walks it again; a level without a route (a wave battle, where the enemy comes to
 /// the player) is held from where the player starts. It reads what a player sees (where things are, its gun's rounds) and
@@ -88,6 +88,8 @@ public sealed class PlayBot
             _fireHeld = false;
         }
         input.SetMouseButton(MouseButton.Left, _fireHeld);
+        // Aiming down the sights narrows the spread while there is something to shoot.
+        input.SetMouseButton(MouseButton.Right, target != null);
         // Reload an empty magazine; with no rounds left at all, take the next weapon.
         _reloadHeld = !_reloadHeld && gun is { BulletsLeft: 0, IsReloading: false, Reserve: > 0 };
         input.SetKey(Key.R, _reloadHeld);
@@ -164,6 +166,7 @@ public sealed class PlayBot
         input.SetKey(Key.R, false);
         input.SetKey(Key.Q, false);
         input.SetMouseButton(MouseButton.Left, false);
+        input.SetMouseButton(MouseButton.Right, false);
         _fireHeld = false;
     }
 
