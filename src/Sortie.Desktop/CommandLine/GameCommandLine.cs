@@ -25,13 +25,14 @@ public sealed class GameCommandLine
     private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder)", "DIR");
     private readonly Option<string?> _record = Path("--record", "write the run's input as an input script", "FILE");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
+    private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
 
     public GameCommandLine()
     {
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile,
         };
         Root.Validators.Add(result =>
         {
@@ -88,6 +89,7 @@ public sealed class GameCommandLine
             CapturesPath = result.GetValue(_captures),
             RecordPath = result.GetValue(_record),
             StateHash = result.GetValue(_stateHash),
+            ProfilePath = result.GetValue(_profile),
         };
     }
 }

@@ -8,6 +8,7 @@ using Sortie.Desktop.Rendering;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Input;
+using Sortie.Engine.Rendering;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 using Sortie.Game;
@@ -37,10 +38,12 @@ public static class WindowedLoop
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
         var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
+            window.Apply(display);
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
@@ -54,6 +57,7 @@ public static class WindowedLoop
                 frameTime.Visible = !frameTime.Visible;
             var drawStart = Stopwatch.GetTimestamp();
             renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
+            world.Profiler?.EndPhase(FramePhase.Draw);
             var drawEnd = Stopwatch.GetTimestamp();
             if (HostKeyDown(world, Key.F12))
                 WindowShot.Save(world, renderer);

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sortie.Engine;
+using Sortie.Engine.Rendering;
 
 namespace Sortie.Desktop.Window;
 
@@ -37,6 +38,9 @@ public sealed class GameWindow : IDisposable
     /// from wherever the cursor was, not a look, and must be thrown away.
     /// </summary>
     public bool JustCaptured { get; private set; }
+
+    // The settings as first made change nothing, so --fullscreen and the window's own keys hold until the game sets something.
+    private int _appliedDisplay;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -98,6 +102,21 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.EnableCursor();
         }
+    }
+
+    /// <summary>Once a frame: the game's latest change of vertical sync, frame-rate cap or full screen, if any.</summary>
+    public void Apply(DisplaySettings display)
+    {
+        if (display.Version == _appliedDisplay)
+            return;
+        _appliedDisplay = display.Version;
+        if (display.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(display.FrameRateCap);
+        if (display.Fullscreen != Raylib.IsWindowFullscreen())
+            ToggleFullscreen();
     }
 
     public void Dispose()

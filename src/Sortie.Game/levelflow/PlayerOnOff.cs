@@ -23,5 +23,5 @@ public sealed class PlayerOnOff : Behaviour
         Enabled = false;
     }
 
-    public static void ResetClassState() => playercheck = false;
+    internal static void ResetClassState() => playercheck = false;
 }
