@@ -126,6 +126,22 @@ public class DesktopSmokeTests
     }
 
     [Fact]
+    public void A_recorded_run_plays_back_from_its_recording_to_the_same_end_state()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("play.txt", "3 click /Canvas/Look/Day\n10 hold W 90\n20 look 35.5 -4.25\n40 hold MouseLeft 30\n60 wheel 1\n80 press R\n");
+        var recording = temp.File("recorded.txt");
+        string Hash(GameProcess.Result run) => Assert.Single(run.ErrorLines, l => l.StartsWith("state hash: ", StringComparison.Ordinal));
+
+        var recorded = GameProcess.Run(["--headless", "--level", "1", "--frames", "240", "--seed", "4", "--input", script, "--record", recording, "--state-hash", "--store", temp.File("a.db")]);
+        var replayed = GameProcess.Run(["--headless", "--level", "1", "--seed", "4", "--input", recording, "--state-hash", "--store", temp.File("b.db")]);
+
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        Assert.Equal(Hash(recorded), Hash(replayed));
+        Assert.Contains("240 quit", File.ReadAllText(recording));
+    }
+
+    [Fact]
     public void Without_a_display_a_windowed_run_says_so_and_exits_1()
     {
         using var temp = new TempFolder();
