@@ -9,6 +9,7 @@ namespace Sortie.Engine.Assets;
 public sealed class Material : Asset
 {
     private float _tiles = 4f;
+    private float _specular = 0.1f;
 
     public Material(string name) : base(name) { }
 
@@ -28,6 +29,18 @@ public sealed class Material : Asset
             if (!(value >= 1f && value <= 256f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "tiles are 1 to 256");
             _tiles = value;
+        }
+    }
+
+    /// <summary>How strongly the surface mirrors the sun: 0 for cloth and earth, near 1 for polished metal.</summary>
+    public float Specular
+    {
+        get => _specular;
+        set
+        {
+            if (!(value >= 0f && value <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "specular is 0 to 1");
+            _specular = value;
         }
     }
 

@@ -16,7 +16,11 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Tint multiplied with the material's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Whether the mesh throws a shadow from the sun.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether the sun's shadows darken the mesh; glowing or see-through surfaces turn it off.</summary>
+    public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>The colour to draw with: the material's colour times the tint.</summary>
     public Color EffectiveColor
