@@ -54,6 +54,7 @@ public sealed class LightingShader : IDisposable
         uniform float exposure;
         uniform float specular;
         uniform float relief;
+        uniform float repeat;
         uniform int shadowsOn;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
@@ -100,7 +101,7 @@ public sealed class LightingShader : IDisposable
 
         void main()
         {
-            vec4 picture = texture(texture0, fragTexCoord);
+            vec4 picture = texture(texture0, fragTexCoord * repeat);
             vec4 texel = picture * colDiffuse;
             vec3 surfaceNormal = normalize(gl_FrontFacing ? fragNormal : -fragNormal);
 
@@ -152,6 +153,7 @@ public sealed class LightingShader : IDisposable
     private readonly int _exposure;
     private readonly int _specular;
     private readonly int _relief;
+    private readonly int _repeat;
     private readonly int _shadowsOn;
     private readonly int _lightViewProjection;
     private readonly int _shadowTexel;
@@ -179,6 +181,7 @@ public sealed class LightingShader : IDisposable
         _exposure = Location("exposure");
         _specular = Location("specular");
         _relief = Location("relief");
+        _repeat = Location("repeat");
         _shadowsOn = Location("shadowsOn");
         _lightViewProjection = Location("lightViewProjection");
         _shadowTexel = Location("shadowTexel");
@@ -190,7 +193,7 @@ public sealed class LightingShader : IDisposable
         _pointColors = Location("pointColors");
         _pointRanges = Location("pointRanges");
         SetExposure(1f);
-        SetSurface(0.1f, 0f);
+        SetSurface(0.1f, 0f, 1f);
         SetShadowsOn(false);
         SetPointLightCount(0);
     }
@@ -229,10 +232,12 @@ public sealed class LightingShader : IDisposable
 
     /// <param name="specular">0 (matt) to 1 (polished).</param>
     /// <param name="relief">World units of depth the texture's brightness stands for; 0 keeps the surface flat.</param>
-    public void SetSurface(float specular, float relief)
+    /// <param name="repeat">How many times the texture repeats across a face.</param>
+    public void SetSurface(float specular, float relief, float repeat)
     {
         Raylib.SetShaderValue(Shader, _specular, specular, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _relief, relief, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _repeat, repeat, ShaderUniformDataType.Float);
     }
 
     /// <summary>Whether the next meshes look up the shadow map; only once <see cref="SetShadowMap"/> has described one.</summary>

@@ -31,6 +31,7 @@ public sealed class SceneDrawer : IDisposable
     private readonly PointLight[] _nearest = new PointLight[RenderScene.MaxPointLights];
     private float _specular = -1;
     private float _relief = -1;
+    private float _repeat = -1;
     private int _receiving = -1;
 
     public SceneDrawer(TextureCache textures, FontLibrary fonts)
@@ -71,7 +72,7 @@ public sealed class SceneDrawer : IDisposable
             // Halfway into the view's depth range: never clipped, and drawn without depth so it stays behind.
             _sky.Draw(sky, eye, (MathF.Max(camera.NearClip, 1e-3f) + camera.FarClip) / 2);
         SetLight(scene, eye);
-        _specular = _relief = -1;
+        _specular = _relief = _repeat = -1;
         _receiving = -1;
 
         _seeThrough.Clear();
@@ -177,11 +178,13 @@ public sealed class SceneDrawer : IDisposable
     {
         var specular = material?.Specular ?? 0.1f;
         var relief = material == null ? 0f : SurfaceRelief.Of(material.Texture);
-        if (specular != _specular || relief != _relief)
+        var repeat = material?.Repeat ?? 1f;
+        if (specular != _specular || relief != _relief || repeat != _repeat)
         {
-            _shader.SetSurface(specular, relief);
+            _shader.SetSurface(specular, relief, repeat);
             _specular = specular;
             _relief = relief;
+            _repeat = repeat;
         }
         var flag = receiving ? 1 : 0;
         if (flag != _receiving)
