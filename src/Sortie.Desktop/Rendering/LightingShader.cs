@@ -6,7 +6,8 @@ namespace Sortie.Desktop.Rendering;
 /// <summary>
 /// The one shader every mesh is drawn with, lit per pixel: the sun (diffuse and a specular
 /// highlight, darkened by its shadow map), ambient light from the sky above and the ground
-/// below, a few point lights that fade out at their range, a relief read from the texture's
+/// below, a few point lights that fade out at their range, a glow for surfaces that shine
+/// by themselves, a relief read from the texture's
 /// brightness so bricks and planks catch the light, then exposure, a filmic curve that keeps
 /// highlights from clipping, and distance fog. Textures multiply the material colour.
 /// Uniforms keep their values between draws, so each setter is called only on change.
@@ -55,6 +56,7 @@ public sealed class LightingShader : IDisposable
         uniform float specular;
         uniform float relief;
         uniform float repeat;
+        uniform float glow;
         uniform int shadowsOn;
         uniform mat4 lightViewProjection;
         uniform float shadowTexel;
@@ -138,6 +140,7 @@ public sealed class LightingShader : IDisposable
                 lit += pointColors[i] * fade * (texel.rgb * facing + shine);
             }
 
+            lit = mix(lit, texel.rgb * 1.6, glow);
             float fog = 1.0 - exp(-fogDensity * length(viewPosition - fragPosition));
             finalColor = vec4(mix(filmic(lit), fogColor, clamp(fog, 0.0, 1.0)), texel.a);
         }
@@ -154,6 +157,7 @@ public sealed class LightingShader : IDisposable
     private readonly int _specular;
     private readonly int _relief;
     private readonly int _repeat;
+    private readonly int _glow;
     private readonly int _shadowsOn;
     private readonly int _lightViewProjection;
     private readonly int _shadowTexel;
@@ -182,6 +186,7 @@ public sealed class LightingShader : IDisposable
         _specular = Location("specular");
         _relief = Location("relief");
         _repeat = Location("repeat");
+        _glow = Location("glow");
         _shadowsOn = Location("shadowsOn");
         _lightViewProjection = Location("lightViewProjection");
         _shadowTexel = Location("shadowTexel");
@@ -195,6 +200,7 @@ public sealed class LightingShader : IDisposable
         SetExposure(1f);
         SetSurface(0.1f, 0f, 1f);
         SetShadowsOn(false);
+        SetGlow(0f);
         SetPointLightCount(0);
     }
 
@@ -239,6 +245,9 @@ public sealed class LightingShader : IDisposable
         Raylib.SetShaderValue(Shader, _relief, relief, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(Shader, _repeat, repeat, ShaderUniformDataType.Float);
     }
+
+    /// <summary>How much of the next meshes' colour shows at full strength, unlit.</summary>
+    public void SetGlow(float glow) => Raylib.SetShaderValue(Shader, _glow, glow, ShaderUniformDataType.Float);
 
     /// <summary>Whether the next meshes look up the shadow map; only once <see cref="SetShadowMap"/> has described one.</summary>
     public void SetShadowsOn(bool on) => Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);

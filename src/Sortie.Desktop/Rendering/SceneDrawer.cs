@@ -32,6 +32,7 @@ public sealed class SceneDrawer : IDisposable
     private float _specular = -1;
     private float _relief = -1;
     private float _repeat = -1;
+    private float _glow = -1;
     private int _receiving = -1;
 
     public SceneDrawer(TextureCache textures, FontLibrary fonts)
@@ -72,7 +73,7 @@ public sealed class SceneDrawer : IDisposable
             // Halfway into the view's depth range: never clipped, and drawn without depth so it stays behind.
             _sky.Draw(sky, eye, (MathF.Max(camera.NearClip, 1e-3f) + camera.FarClip) / 2);
         SetLight(scene, eye);
-        _specular = _relief = _repeat = -1;
+        _specular = _relief = _repeat = _glow = -1;
         _receiving = -1;
 
         _seeThrough.Clear();
@@ -158,7 +159,7 @@ public sealed class SceneDrawer : IDisposable
     {
         var material = renderer.Material;
         var texture = material != null ? _textures.Get(material) : null;
-        SetSurface(material, renderer.ReceiveShadows && _shadows.Ready);
+        SetSurface(material, renderer.ReceiveShadows && _shadows.Ready, renderer.Glow);
         // A textured material already paints its own colours; the tint alone goes on top.
         var color = texture.HasValue ? renderer.Color : renderer.EffectiveColor;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
@@ -174,8 +175,13 @@ public sealed class SceneDrawer : IDisposable
             Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetSurface(Sortie.Engine.Assets.Material? material, bool receiving)
+    private void SetSurface(Sortie.Engine.Assets.Material? material, bool receiving, float glow)
     {
+        if (glow != _glow)
+        {
+            _shader.SetGlow(glow);
+            _glow = glow;
+        }
         var specular = material?.Specular ?? 0.1f;
         var relief = material == null ? 0f : SurfaceRelief.Of(material.Texture);
         var repeat = material?.Repeat ?? 1f;

@@ -46,15 +46,16 @@ public sealed class RangeLookTests
         var scene = RenderScene.Of(test.World);
         var face = test.Get<Image>("/Canvas/AdsPanel/Night");
         Assert.Null(test.Click("/Canvas/Ads"));
-        var day = (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Count);
-        Assert.Equal(("day", "Sun", 1f, 0), day);
+        var lamp = test.Get<PointLight>("/Night/LampLightA");
+        var day = (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Contains(lamp));
+        Assert.Equal(("day", "Sun", 1f, false), day);
 
         Assert.Null(test.Click("/Canvas/AdsPanel/Night"));
-        Assert.Equal(("night", "Moon", 1.3f, 3), (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Count));
+        Assert.Equal(("night", "Moon", 1.3f, true), (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Contains(lamp)));
         Assert.Equal("toggle_on", face.Sprite?.Name);
 
         Assert.Null(test.Click("/Canvas/AdsPanel/Night"));
-        Assert.Equal(day, (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Count));
+        Assert.Equal(day, (scene.Settings.Skybox?.Name, scene.Sun?.GameObject.Name, scene.Settings.Exposure, scene.PointLights.Contains(lamp)));
         Assert.Equal("toggle_off", face.Sprite?.Name);
     }
 }

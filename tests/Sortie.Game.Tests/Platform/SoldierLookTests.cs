@@ -3,11 +3,13 @@ using Sortie.Engine;
 using Sortie.Engine.Animation;
 using Sortie.Engine.Rendering;
 using Sortie.FpsKit;
+using Sortie.Game.Tests.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Platform;
 
-/// <summary>The shipped soldier template dressed for each side.</summary>
+/// <summary>The shipped soldier and hostage templates dressed for each side.</summary>
+[Collection(AdManagerCollection.Name)]
 public sealed class SoldierLookTests
 {
     [Fact]
