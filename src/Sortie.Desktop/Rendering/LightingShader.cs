@@ -140,9 +140,10 @@ public sealed class LightingShader : IDisposable
                 lit += pointColors[i] * fade * (texel.rgb * facing + shine);
             }
 
-            lit = mix(lit, texel.rgb * 1.6, glow);
+            // A glowing surface shows its own colour as authored, past the exposure and the curve.
+            vec3 shown = mix(filmic(lit), texel.rgb, glow);
             float fog = 1.0 - exp(-fogDensity * length(viewPosition - fragPosition));
-            finalColor = vec4(mix(filmic(lit), fogColor, clamp(fog, 0.0, 1.0)), texel.a);
+            finalColor = vec4(mix(shown, fogColor, clamp(fog, 0.0, 1.0)), texel.a);
         }
         """;
 

@@ -5,8 +5,8 @@ using Sortie.Engine.Rendering;
 namespace Sortie.FpsKit;
 
 /// <summary>
-/// Plays a part of a short-lived effect over <see cref="Duration"/> game seconds from when it
-/// is switched on: it grows from <see cref="StartScale"/> to <see cref="EndScale"/> times its
+/// Plays a part of a short-lived effect over <see cref="Duration"/> game seconds, starting
+/// <see cref="Delay"/> seconds after it is switched on (hidden until then): it grows from <see cref="StartScale"/> to <see cref="EndScale"/> times its
 /// own size, quickly at first; drifts by <see cref="Velocity"/> (world units a second, pulled
 /// down by <see cref="Gravity"/>); fades its mesh to clear when <see cref="FadeOut"/> is set
 /// and its point light to dark. A fireball, a shock ring, a rising puff of smoke, a thrown
@@ -16,6 +16,7 @@ namespace Sortie.FpsKit;
 public sealed class EffectFade : Behaviour
 {
     public float Duration = 1f;
+    public float Delay;
     public float StartScale = 1f;
     public float EndScale = 1f;
     public Vector3 Velocity;
@@ -43,7 +44,7 @@ public sealed class EffectFade : Behaviour
 
     protected override void OnEnable()
     {
-        _age = 0;
+        _age = -MathF.Max(Delay, 0);
         _velocity = Velocity;
         Transform.LocalPosition = _place;
         Show(0);
@@ -55,6 +56,8 @@ public sealed class EffectFade : Behaviour
         if (deltaTime <= 0)
             return;
         _age += deltaTime;
+        if (_age < 0)
+            return;
         _velocity.Y -= Gravity * deltaTime;
         Transform.Position += _velocity * deltaTime;
         Show(Math.Clamp(_age / MathF.Max(Duration, 1e-3f), 0f, 1f));
@@ -62,6 +65,11 @@ public sealed class EffectFade : Behaviour
 
     private void Show(float t)
     {
+        if (_age < 0)
+        {
+            Transform.LocalScale = Vector3.Zero;
+            return;
+        }
         var grown = 1 - (1 - t) * (1 - t);
         Transform.LocalScale = _size * (StartScale + (EndScale - StartScale) * grown);
         var left = 1 - t;

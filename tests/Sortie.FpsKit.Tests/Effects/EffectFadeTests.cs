@@ -42,4 +42,20 @@ public class EffectFadeTests
         puff.SetActive(true);
         Assert.Equal((1f, 0.8f, 4f, 0f), State());
     }
+
+    [Fact]
+    public void A_delayed_part_stays_hidden_and_still_until_its_delay_has_passed()
+    {
+        using var kit = new KitWorld();
+        var smoke = new GameObject("Smoke");
+        smoke.AddComponent(new EffectFade { Delay = 0.5f, Duration = 1, Velocity = new Vector3(0, 1, 0) });
+        kit.Adopt(smoke);
+
+        kit.RunFor(0.4);
+        Assert.Equal((Vector3.Zero, 0f), (smoke.Transform.LocalScale, smoke.Transform.Position.Y));
+
+        kit.RunFor(0.3);
+        Assert.Equal(Vector3.One, smoke.Transform.LocalScale);
+        Assert.InRange(smoke.Transform.Position.Y, 0.1f, 0.25f);
+    }
 }
