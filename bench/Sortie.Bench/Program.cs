@@ -12,6 +12,8 @@ var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
     ["ads"] = AdsBench.Run,
     ["behaviours"] = BehavioursBench.Run,
     ["kit"] = KitBench.Run,
+    ["frontend"] = FrontendBench.Run,
+    ["level"] = LevelBench.Run,
 };
 
 if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))

@@ -1,15 +1,19 @@
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Hosting;
 
+// Before anything is hashed, so that a run with the same script and seed is the same run.
+var seedError = HashSeed.Pin();
 var commandLine = new GameCommandLine();
 var parsed = commandLine.Parse(args);
-if (parsed.Errors.Count > 0)
+if (commandLine.Errors(parsed) is { Count: > 0 } errors)
 {
-    foreach (var error in parsed.Errors)
-        Console.Error.WriteLine(error.Message);
+    foreach (var error in errors)
+        Console.Error.WriteLine(error);
     return ExitCodes.BadArguments;
 }
 if (parsed.Action is not null)
     // Help and version print themselves and end the run.
     return parsed.Invoke();
+if (seedError != null)
+    Console.Error.WriteLine("warning: " + seedError);
 return GameHost.Run(commandLine.Read(parsed), Console.Error);

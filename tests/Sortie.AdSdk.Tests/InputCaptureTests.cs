@@ -5,8 +5,8 @@ using Sortie.Engine;
 using Sortie.Engine.Events;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
-using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
+using Sortie.Testing;
 
 namespace Sortie.AdSdk.Tests;
 
@@ -33,8 +33,7 @@ public sealed class InputCaptureTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-capture-").FullName;
-    private readonly List<World> _worlds = new();
+    private readonly List<TestWorld> _worlds = new();
 
     public enum Up { Interstitial, RewardedVideo, Banner, Nothing }
 
@@ -42,14 +41,6 @@ public sealed class InputCaptureTests : IDisposable
     {
         foreach (var world in _worlds)
             world.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Only a leftover temp folder.
-        }
     }
 
     // What is on the screen, the script that plays into the game, whether the ads were installed
@@ -87,7 +78,7 @@ public sealed class InputCaptureTests : IDisposable
         var fullScreen = up is Up.Interstitial or Up.RewardedVideo;
         Assert.Equal(fullScreen, ads.Overlays.Current != null);
 
-        var runner = new InputScriptRunner(world, InputScript.Parse("capture.txt", script), new UiScriptPointer(world));
+        var runner = new InputScriptRunner(world, InputScript.Parse("capture.txt", script), new UiScriptPointer(world), new ConsoleTypes([typeof(World).Assembly]));
         for (var frame = 1; frame <= 3; frame++)
         {
             runner.BeforeFrame(frame);
@@ -109,11 +100,9 @@ public sealed class InputCaptureTests : IDisposable
 
     private (World World, Log Log) MakeWorld()
     {
-        var log = new Log(capture: true);
-        var store = SqliteProgressStore.Open(Path.Combine(_folder, $"p{_worlds.Count}.db"), log.Error);
-        var world = new World(new WorldOptions { Store = store, Log = log, Seed = 1 });
-        _worlds.Add(world);
-        return (world, log);
+        var test = new TestWorld();
+        _worlds.Add(test);
+        return (test.World, test.Log);
     }
 
     private static AdSimulation InstallAds(World world)

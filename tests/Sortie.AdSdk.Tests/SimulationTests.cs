@@ -1,10 +1,9 @@
 using System.Numerics;
-using Sortie.AdSdk;
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkC;
 using Sortie.Engine;
 using Sortie.Engine.Device;
-using Sortie.Engine.Storage;
+using Sortie.Testing;
 
 namespace Sortie.AdSdk.Tests;
 
@@ -13,21 +12,12 @@ public sealed class SimulationTests : IDisposable
     private const double Frame = 1.0 / 60.0;
     private static readonly Vector2 Screen = new(1280, 720);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-adsdk-").FullName;
-    private readonly List<World> _worlds = new();
+    private readonly List<TestWorld> _worlds = new();
 
     public void Dispose()
     {
         foreach (var world in _worlds)
             world.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // Only a leftover temp folder.
-        }
     }
 
     [Fact]
@@ -182,11 +172,9 @@ public sealed class SimulationTests : IDisposable
 
     private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0, bool online = true)
     {
-        var log = new Log(capture: true);
-        var store = SqliteProgressStore.Open(Path.Combine(_folder, $"p{_worlds.Count}.db"), log.Error);
-        var device = new HeadlessDevice(log, internetReachable: online);
-        var world = new World(new WorldOptions { Store = store, Log = log, Seed = seed, Device = device });
-        _worlds.Add(world);
+        var test = new TestWorld(seed, online: online);
+        _worlds.Add(test);
+        var world = test.World;
         var settings = new NetworkSettings
         {
             FillRate = fill, LoadLatencyMin = 0.1f, LoadLatencyMax = 0.5f, ShowSeconds = 3, CountdownSeconds = 1, FailureRate = failure,

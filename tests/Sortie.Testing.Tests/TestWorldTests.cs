@@ -68,6 +68,34 @@ public sealed class TestWorldTests
     }
 
     [Fact]
+    public void A_scene_of_objects_built_by_the_test_loads_as_a_scene()
+    {
+        using var t = new TestWorld();
+        var probe = new InputProbe();
+        var root = new GameObject("Root");
+        root.AddComponent(probe);
+
+        t.LoadRoots(root);
+
+        Assert.Same(root, t.Object("/Root"));
+        Assert.Same(probe, t.Find<InputProbe>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Forcing_the_ads_ready_or_not_decides_whether_the_start_up_splash_comes_up(bool ready)
+    {
+        using var t = new TestWorld();
+        t.LoadScene(2).SetAdsReady(ready);
+        t.RunFor(3);
+
+        Assert.Equal(ready, t.Game.Ads.Overlays.Current != null);
+        using var bare = new TestWorld();
+        Assert.Throws<InvalidOperationException>(() => bare.SetAdsReady(ready));
+    }
+
+    [Fact]
     public void Run_and_run_for_take_whole_fixed_frames()
     {
         using var t = new TestWorld();
@@ -181,6 +209,19 @@ public sealed class TestWorldTests
         Assert.Equal("no object at /Canvas/Nope", Assert.Throws<InvalidOperationException>(() => t.Object("/Canvas/Nope")).Message);
         Assert.Equal("no Slider on /Canvas/Fire", Assert.Throws<InvalidOperationException>(() => t.Get<Slider>("/Canvas/Fire")).Message);
         Assert.Equal("no live Slider", Assert.Throws<InvalidOperationException>(() => t.Find<Slider>()).Message);
+        Assert.Equal("Press me", t.TextAt("/Canvas/Fire/Label"));
+        Assert.Equal((false, true, false), (t.IsActive("/Canvas/Fire/Label"), t.IsActive("/Canvas/Trigger"), t.IsActive("/Canvas/Nope")));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_device_reports_the_connection_the_test_asked_for(bool online)
+    {
+        using var t = new TestWorld(online: online);
+
+        Assert.Equal(online, t.World.Device.IsInternetReachable);
+        Assert.Same(t.Device, t.World.Device);
     }
 
     [Fact]

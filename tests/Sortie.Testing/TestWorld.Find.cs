@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.Engine.UI;
 
 namespace Sortie.Testing;
 
@@ -15,6 +16,12 @@ public sealed partial class TestWorld
     /// <summary>The earliest created live <typeparamref name="T"/>, active or not; throws when there is none.</summary>
     public T Find<T>() where T : class =>
         World.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no live {typeof(T).Name}");
+
+    /// <summary>The text the <c>Text</c> on the object at <paramref name="path"/> shows.</summary>
+    public string TextAt(string path) => Get<Text>(path).Value;
+
+    /// <summary>Whether the object at <paramref name="path"/> is active in the hierarchy; false when there is none.</summary>
+    public bool IsActive(string path) => World.Find(path, includeInactive: true)?.ActiveInHierarchy == true;
 
     /// <summary>Every live <typeparamref name="T"/>, active or not, in creation order.</summary>
     public List<T> FindAll<T>() where T : class => World.FindObjectsOfType<T>(includeInactive: true);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Device;
-using Sortie.Engine.Input;
 using Sortie.Engine.Scenes;
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
@@ -13,7 +12,8 @@ namespace Sortie.Testing;
 /// A headless world for a test, built in a line: fixed 1/60 s frames, the log captured, and
 /// an in-memory progress store unless the test asks for a store file. The game is put in
 /// (content, scenes, ad networks) the first time a scene is loaded or <see cref="Game"/> is
-/// read. Every class-level field of the game's classes is reset when the world is made.
+/// read. The class-level state of the engine, kit, ad networks and game is reset when the
+/// world is made (see <see cref="ClassState"/>).
 /// Input goes in the way a player's would: keys pressed and held, UI controls clicked,
 /// pressed and held by their object path, look deltas.
 /// </summary>
@@ -27,27 +27,26 @@ public sealed partial class TestWorld : IDisposable
     // The finger a press by path uses; the input script's raw pointer is finger 0.
     private const int PressFinger = 7;
 
-    private readonly string? _folder;
     private readonly UiScriptPointer _pointer;
     private readonly string? _contentFolder;
     private GameSetup? _game;
+    private string? _folder;
     private int _textScenes;
 
     /// <param name="seed">The world's random seed.</param>
     /// <param name="storeOnDisk">A real SQLite store file in a temporary folder instead of the in-memory store.</param>
-    /// <param name="device">Device services; a headless device when null.</param>
+    /// <param name="device">Device services; a headless device on this world's log when null.</param>
     /// <param name="contentFolder">The content the game is put together from; the shipped content when null.</param>
-    public TestWorld(int seed = 1, bool storeOnDisk = false, IDeviceServices? device = null, string? contentFolder = null)
+    /// <param name="online">Whether the headless device reports an internet connection (without <paramref name="device"/>).</param>
+    public TestWorld(int seed = 1, bool storeOnDisk = false, IDeviceServices? device = null, string? contentFolder = null, bool online = true)
     {
         ClassState.ResetAll();
         Log = new Log(capture: true);
         if (storeOnDisk)
-        {
-            _folder = Directory.CreateTempSubdirectory("sortie-test-").FullName;
-            StoreFile = Path.Combine(_folder, "progress.db");
-        }
+            StoreFile = Path.Combine(Folder, "progress.db");
         Store = StoreFile == null ? new MemoryProgressStore() : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
-        World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = device, DeterministicLoads = true });
+        Device = device ?? new HeadlessDevice(Log, online);
+        World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = Device, DeterministicLoads = true });
         _pointer = new UiScriptPointer(World);
         _contentFolder = contentFolder;
     }
@@ -58,8 +57,14 @@ public sealed partial class TestWorld : IDisposable
 
     public IProgressStore Store { get; }
 
+    /// <summary>The device services: the headless device unless the test gave its own.</summary>
+    public IDeviceServices Device { get; }
+
     /// <summary>The store's file when the world was made with one, else null.</summary>
     public string? StoreFile { get; }
+
+    /// <summary>A temporary folder of this test (the store file, captures), made on first use and removed with the world.</summary>
+    public string Folder => _folder ??= Directory.CreateTempSubdirectory("sortie-test-").FullName;
 
     /// <summary>The game put into this world; put in on first use.</summary>
     public GameSetup Game => _game ??= GameSetup.Install(World, _contentFolder);

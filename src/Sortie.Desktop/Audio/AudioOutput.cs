@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Sortie.Engine;
+using Sortie.Engine.Assets;
 using Sortie.Engine.Audio;
 using EngineClip = Sortie.Engine.Assets.AudioClip;
 
@@ -43,13 +44,13 @@ public sealed class AudioOutput : IDisposable
         if (!_ready)
             return;
         var system = AudioSystem.Of(_world);
-        var master = system.Muted ? 0f : 1f;
+        var master = system.Muted ? 0f : system.MasterVolume;
         _live.Clear();
         var sources = system.Sources;
         for (var i = 0; i < sources.Count; i++)
         {
             _live.Add(sources[i]);
-            UpdateSource(sources[i], master);
+            UpdateSource(sources[i], sources[i].Clip?.Kind == SoundKind.Music ? master * system.MusicVolume : master);
         }
         if (_voices.Count != _live.Count)
             DropGoneSources();

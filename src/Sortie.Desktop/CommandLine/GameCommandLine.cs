@@ -1,54 +1,72 @@
 using System.CommandLine;
-using System.CommandLine.Parsing;
+using System.CommandLine.Help;
+using Sortie.Desktop.Window;
+using static Sortie.Desktop.CommandLine.OptionValues;
 
 namespace Sortie.Desktop.CommandLine;
 
 /// <summary>The game's command line: its options, their checks and the help text.</summary>
 public sealed class GameCommandLine
 {
-    private readonly Option<string?> _store = new("--store") { Description = "progress store file", HelpName = "PATH" };
+    private readonly Option<string?> _store = Path("--store", "progress store file", "PATH");
     private readonly Option<bool> _headless = new("--headless") { Description = "no window; fixed 1/60 s frames" };
-    private readonly Option<int?> _frames = new("--frames") { Description = "quit after N frames", HelpName = "N" };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "PNG of the last drawn frame", HelpName = "PATH" };
-    private readonly Option<int> _scene = new("--scene") { Description = "start in scene N instead of 0", HelpName = "N" };
-    private readonly Option<int?> _level = new("--level") { Description = "write \"Level\" = N and start the gameplay scene", HelpName = "N" };
-    private readonly Option<string?> _input = new("--input") { Description = "scripted input, one action per line and frame", HelpName = "FILE" };
-    private readonly Option<int> _seed = new("--seed") { Description = "seed of the game's randomness", HelpName = "N" };
-    private readonly Option<string?> _log = new("--log") { Description = "also write the log to this file", HelpName = "PATH" };
+    private readonly Option<int?> _frames = WholeNumber("--frames", "quit after N frames", least: 1);
+    private readonly Option<string?> _screenshot = Path("--screenshot", "PNG of the last drawn frame", "PATH");
+    private readonly Option<int?> _scene = WholeNumber("--scene", "start in scene N instead of 0", least: 0);
+    private readonly Option<int?> _level = WholeNumber("--level", "write \"Level\" = N and start the gameplay scene", least: 1);
+    private readonly Option<string?> _input = Path("--input", "scripted input, one action per line and frame", "FILE");
+    private readonly Option<int?> _seed = WholeNumber("--seed", "seed of the game's randomness");
+    private readonly Option<string?> _log = Path("--log", "also write the log to this file", "PATH");
     private readonly Option<bool> _offline = new("--offline") { Description = "the device reports no internet connection" };
-    private readonly Option<string?> _content = new("--content") { Description = "load scenes, templates and assets from DIR", HelpName = "DIR" };
+    private readonly Option<string?> _content = Path("--content", "load scenes, templates and assets from DIR", "DIR");
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "start in full screen" };
-    private readonly Option<int?> _width = new("--width") { Description = "window width in pixels", HelpName = "N" };
-    private readonly Option<int?> _height = new("--height") { Description = "window height in pixels", HelpName = "N" };
-    private readonly Option<string?> _captures = new("--captures") { Description = "folder for in-game captures (default: the pictures folder)", HelpName = "DIR" };
+    private readonly Option<int?> _width = WholeNumber("--width", "window width in pixels", least: 1, most: WindowSizeMemory.MaxSide);
+    private readonly Option<int?> _height = WholeNumber("--height", "window height in pixels", least: 1, most: WindowSizeMemory.MaxSide);
+    private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder)", "DIR");
+    private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
 
     public GameCommandLine()
     {
-        AtLeast(_frames, 1);
-        AtLeast(_level, 1);
-        AtLeast(_width, 1);
-        AtLeast(_height, 1);
-        AtLeast(_scene, 0);
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _stateHash,
         };
         Root.Validators.Add(result =>
         {
             if (result.GetValue(_headless) && result.GetValue(_screenshot) != null)
                 result.AddError("--screenshot needs a window: a headless run draws nothing");
+            if (result.GetResult(_level) != null && result.GetResult(_scene) != null)
+                result.AddError("--level starts the gameplay scene itself: give --level or --scene, not both");
         });
+        foreach (var option in Root.Options)
+            if (option is HelpOption { Action: HelpAction help })
+                option.Action = new GameHelp.Action(help);
     }
 
     public RootCommand Root { get; }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
 
+    /// <summary>Every fault of the command line, one line each; none when the run can go on.</summary>
+    public IReadOnlyList<string> Errors(ParseResult result)
+    {
+        var lines = new List<string>();
+        foreach (var token in result.UnmatchedTokens)
+            lines.Add(token.StartsWith('-')
+                ? $"unknown option '{token}'; --help lists the options"
+                : $"unexpected '{token}'; --help lists the options");
+        // The parser's own line for an unknown word is replaced by the one above, which points to the help.
+        foreach (var error in result.Errors)
+            if (!result.UnmatchedTokens.Any(token => error.Message.Contains($"'{token}'", StringComparison.Ordinal)))
+                lines.Add(error.Message);
+        return lines;
+    }
+
     /// <summary>The options of a parse that has no errors.</summary>
     public GameOptions Read(ParseResult result)
     {
-        if (result.Errors.Count > 0)
+        if (Errors(result).Count > 0)
             throw new InvalidOperationException("the command line has errors");
         return new GameOptions
         {
@@ -56,10 +74,10 @@ public sealed class GameCommandLine
             Headless = result.GetValue(_headless),
             Frames = result.GetValue(_frames),
             ScreenshotPath = result.GetValue(_screenshot),
-            Scene = result.GetValue(_scene),
+            Scene = result.GetValue(_scene) ?? 0,
             Level = result.GetValue(_level),
             InputPath = result.GetValue(_input),
-            Seed = result.GetValue(_seed),
+            Seed = result.GetValue(_seed) ?? 0,
             LogPath = result.GetValue(_log),
             Offline = result.GetValue(_offline),
             ContentPath = result.GetValue(_content),
@@ -67,16 +85,7 @@ public sealed class GameCommandLine
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             CapturesPath = result.GetValue(_captures),
+            StateHash = result.GetValue(_stateHash),
         };
     }
-
-    // Validators run even when the value did not parse (the parser reports that itself), so the token is read here.
-    private static void AtLeast(Option option, int least) =>
-        option.Validators.Add(result =>
-        {
-            if (result.Tokens.Count == 1 &&
-                int.TryParse(result.Tokens[0].Value, System.Globalization.CultureInfo.InvariantCulture, out var value) &&
-                value < least)
-                result.AddError($"{option.Name}: {value} is less than {least}");
-        });
 }

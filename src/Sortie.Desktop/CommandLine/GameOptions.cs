@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Where in-game captures go; the capture service's default folder when not given.</summary>
     public string? CapturesPath { get; init; }
 
+    /// <summary>Print a hash of the end state at exit, to compare runs of one script.</summary>
+    public bool StateHash { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

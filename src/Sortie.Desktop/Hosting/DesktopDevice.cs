@@ -8,19 +8,23 @@ namespace Sortie.Desktop.Hosting;
 /// <summary>
 /// The machine's services on a desktop: reachability from the state of the network
 /// interfaces, web addresses handed to the system's opener without a shell, and a quit
-/// flag the frame loop reads after each frame.
+/// flag the frame loop reads after each frame. A run that must repeat (scripted or
+/// headless) is always online unless told it is offline: neither the machine's network
+/// nor the moment it was last looked at may change what the adverts do.
 /// </summary>
 public sealed class DesktopDevice : IDeviceServices
 {
     private readonly Log _log;
     private readonly bool _offline;
+    private readonly bool _repeatable;
     private long _checkedAt;
     private bool _reachable;
 
-    public DesktopDevice(Log log, bool offline)
+    public DesktopDevice(Log log, bool offline, bool repeatable = false)
     {
         _log = log;
         _offline = offline;
+        _repeatable = repeatable;
     }
 
     public bool QuitRequested { get; private set; }
@@ -32,6 +36,8 @@ public sealed class DesktopDevice : IDeviceServices
         {
             if (_offline)
                 return false;
+            if (_repeatable)
+                return true;
             var now = Stopwatch.GetTimestamp();
             if (_checkedAt == 0 || Stopwatch.GetElapsedTime(_checkedAt, now) > TimeSpan.FromSeconds(1))
             {

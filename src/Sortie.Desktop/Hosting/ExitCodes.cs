@@ -7,4 +7,5 @@ public static class ExitCodes
     public const int NoDisplay = 1;
     public const int BadArguments = 2;
     public const int ContentError = 3;
+    public const int ScreenshotFailed = 4;
 }

@@ -4,11 +4,11 @@ using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Content;
+using Sortie.Engine.Scripting;
+using Sortie.Engine.Storage;
+using Sortie.Engine.UI;
 using Sortie.Game;
 using Sortie.Game.Progress;
-using Sortie.Engine.Scripting;
-using Sortie.Engine.UI;
-using Sortie.Engine.Storage;
 
 namespace Sortie.Desktop.Hosting;
 
@@ -21,6 +21,12 @@ public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        var storePath = options.StorePath ?? GameOptions.DefaultStorePath();
+        if (RunPaths.Check(options, storePath) is { } pathError)
+        {
+            console.WriteLine("error: " + pathError);
+            return ExitCodes.BadArguments;
+        }
         using var sink = new LogSink(console);
         if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
         {
@@ -48,9 +54,9 @@ public static class GameHost
 
         var log = new Log();
         sink.Attach(log);
-        var storePath = options.StorePath ?? GameOptions.DefaultStorePath();
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
-        var device = new DesktopDevice(log, options.Offline);
+        var repeatable = options.Headless || options.InputPath != null;
+        var device = new DesktopDevice(log, options.Offline, repeatable);
         // The world owns the store from here: disposing it drains the writer.
         using var world = new World(new WorldOptions
         {
@@ -59,7 +65,7 @@ public static class GameHost
             Device = device,
             Seed = options.Seed,
             // A scripted run must take the same frames every time, window or not.
-            DeterministicLoads = options.Headless || options.InputPath != null,
+            DeterministicLoads = repeatable,
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
@@ -77,13 +83,19 @@ public static class GameHost
         // The first scene is read before any window opens, so bad content never flashes one up.
         if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
+        var code = ExitCodes.Ok;
         if (options.Headless)
         {
-            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
             HeadlessLoop.Run(world, device, runner, options.Frames);
-            return ExitCodes.Ok;
         }
-        return WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+        else
+        {
+            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+        }
+        if (options.StateHash && code != ExitCodes.NoDisplay)
+            log.Info(string.Create(CultureInfo.InvariantCulture, $"state hash: {StateHash.Of(world):x16}"));
+        return code;
     }
 
     // A content fault is printed as FILE:LINE:COLUMN: message and ends the run with the content exit code.

@@ -7,7 +7,8 @@ namespace Sortie.Desktop.Hosting;
 
 /// <summary>
 /// The host's window screenshot (F12): the frame as last drawn, UI and adverts included,
-/// saved as PNG in the capture folder. It opens nothing, so a player can press it mid-fight.
+/// saved as PNG in the capture folder, in a file made anew that follows and replaces nothing
+/// already there. It opens nothing, so a player can press it mid-fight.
 /// </summary>
 public static class WindowShot
 {
@@ -27,7 +28,7 @@ public static class WindowShot
         try
         {
             Directory.CreateDirectory(capture.Folder);
-            error = renderer.SaveScreenshot(path);
+            error = renderer.Frame.SaveNewPng(path, out path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

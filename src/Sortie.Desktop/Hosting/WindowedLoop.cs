@@ -8,8 +8,10 @@ using Sortie.Desktop.Rendering;
 using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Input;
+using Sortie.Engine.Rendering;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Hosting;
 
@@ -18,7 +20,8 @@ namespace Sortie.Desktop.Hosting;
 /// the script's lines, ticks the world with the real frame time, draws it off screen,
 /// shows it and plays its sounds. F3 switches the frame-time display, F12 saves the drawn
 /// frame into the capture folder. Ends on quit, on the frame limit or when the window is
-/// closed, then writes the screenshot of the last drawn frame if one was asked for.
+/// closed, then writes the screenshot of the last drawn frame if one was asked for; a
+/// screenshot that cannot be written ends the run with its own exit code.
 /// </summary>
 public static class WindowedLoop
 {
@@ -34,11 +37,13 @@ public static class WindowedLoop
         using var audio = new AudioOutput(world);
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
-        var input = new DesktopInput(world, window, overlays);
-        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world));
+        var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        var display = DisplaySettings.Of(world);
+        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
+            window.Apply(display);
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
@@ -63,9 +68,11 @@ public static class WindowedLoop
         if (options.ScreenshotPath != null)
         {
             if (renderer.SaveScreenshot(options.ScreenshotPath) is { } error)
+            {
                 world.Log.Error($"screenshot: {error}");
-            else
-                world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
+                return ExitCodes.ScreenshotFailed;
+            }
+            world.Log.Info($"screenshot: {options.ScreenshotPath} ({renderer.Frame.Width}x{renderer.Frame.Height})");
         }
         return ExitCodes.Ok;
     }

@@ -12,6 +12,11 @@ namespace Sortie.Desktop.Input;
 /// model once a frame, before the frame runs. Mouse motion becomes look input only while
 /// the window holds the mouse; otherwise the mouse is a pointer for the UI. While an
 /// overlay is up it gets the pointer and the game gets none.
+/// <para>
+/// In a scripted run the script is the only input, as it is without a window: the window's
+/// keys, mouse, touches, gamepad and focus are not read, so nothing of the desk the run
+/// happens to sit on can let go of a key the script holds or press one it does not.
+/// </para>
 /// </summary>
 public sealed class DesktopInput
 {
@@ -23,13 +28,15 @@ public sealed class DesktopInput
     private readonly Dictionary<int, Vector2> _touchesDown = new();
     private readonly HashSet<int> _touchesSeen = new();
     private readonly List<int> _touchesLifted = new();
+    private readonly bool _scripted;
     private bool _focused = true;
 
-    public DesktopInput(World world, GameWindow window, IReadOnlyList<IOverlayDrawer> overlays)
+    public DesktopInput(World world, GameWindow window, IReadOnlyList<IOverlayDrawer> overlays, bool scripted)
     {
         _world = world;
         _window = window;
         _overlays = overlays;
+        _scripted = scripted;
         OverlayFrame = new OverlayFrame { World = world };
     }
 
@@ -39,13 +46,19 @@ public sealed class DesktopInput
     public void Read()
     {
         var input = _world.Input;
+        input.SetScreenSize(Math.Max(1, _window.Width), Math.Max(1, _window.Height));
+        if (_scripted)
+        {
+            OverlayFrame.Width = _window.Width;
+            OverlayFrame.Height = _window.Height;
+            return;
+        }
         var focused = _window.IsFocused;
         if (focused != _focused)
         {
             _focused = focused;
             input.SetFocus(focused);
         }
-        input.SetScreenSize(Math.Max(1, _window.Width), Math.Max(1, _window.Height));
         foreach (var (engine, window) in KeyMap.Pairs)
             input.SetKey(engine, Raylib.IsKeyDown(window));
 

@@ -21,7 +21,7 @@ public sealed class CameraCapture : ICameraRenderer
         _scene = scene;
     }
 
-    public unsafe byte[] Render(EngineCamera camera, int width, int height)
+    public byte[] Render(EngineCamera camera, int width, int height)
     {
         // Raylib's render textures carry a 24-bit depth buffer.
         var texture = Raylib.LoadRenderTexture(width, height);
@@ -31,17 +31,7 @@ public sealed class CameraCapture : ICameraRenderer
             Raylib.BeginTextureMode(texture);
             _drawer.Draw(_scene, camera, width, height);
             Raylib.EndTextureMode();
-            var image = Raylib.LoadImageFromTexture(texture.Texture);
-            try
-            {
-                Raylib.ImageFlipVertical(ref image);
-                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-                return new ReadOnlySpan<byte>(image.Data, width * height * 4).ToArray();
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
+            return TexturePixels.ReadRgba(texture, width, height);
         }
         finally
         {

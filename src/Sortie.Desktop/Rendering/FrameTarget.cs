@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sortie.Engine.Capture;
 
 namespace Sortie.Desktop.Rendering;
 
@@ -42,6 +43,20 @@ public sealed class FrameTarget : IDisposable
 
     /// <summary>Writes the last frame drawn into the target as a PNG. Returns the error text on failure.</summary>
     public string? SavePng(string path) => PngCapture.Save(_target, path);
+
+    /// <summary>
+    /// Writes the last frame as a PNG to a file made anew at <paramref name="path"/> or, when
+    /// the name is taken, at the next free numbered name; follows and replaces nothing.
+    /// Returns the error text, or null with <paramref name="written"/> naming the file.
+    /// </summary>
+    public string? SaveNewPng(string path, out string written)
+    {
+        written = path;
+        if (_target.Id == 0)
+            return "nothing has been drawn yet";
+        var png = PngEncoder.EncodeRgb(TexturePixels.ReadRgba(_target, Width, Height), Width, Height);
+        return ScreenCapture.WriteNewFile(path, png, out written);
+    }
 
     public void Dispose() => Release();
 

@@ -45,9 +45,10 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Whether the player is playing, which is when the window holds the mouse for looking:
-    /// while the on-screen controls are live. Menus and paused games hide them.
+    /// while the on-screen controls are live and time runs. Menus and paused games hide the
+    /// controls; a panel over a frozen game may leave them on.
     /// </summary>
-    public bool LookActive => _canvases.Controls is { IsActiveAndEnabled: true };
+    public bool LookActive => _canvases.Controls is { IsActiveAndEnabled: true } && _world.Time.TimeScale > 0;
 
     /// <param name="width">Window width in pixels.</param>
     /// <param name="height">Window height in pixels.</param>

@@ -1,10 +1,11 @@
 using Raylib_cs;
 using Sortie.Engine;
+using Sortie.Engine.Rendering;
 
 namespace Sortie.Desktop.Window;
 
 /// <summary>
-/// The game's one native window: resizable, vsynced, remembering its size between runs,
+/// The game's one native window: resizable, vsynced, fitted to the monitor, remembering its size between runs,
 /// switching to full screen on F11 or Alt+Enter, and holding the mouse only while the
 /// player is looking around. Main thread only; at most one per process (Raylib's rule).
 /// </summary>
@@ -38,6 +39,9 @@ public sealed class GameWindow : IDisposable
     /// </summary>
     public bool JustCaptured { get; private set; }
 
+    // The settings as first made change nothing, so --fullscreen and the window's own keys hold until the game sets something.
+    private int _appliedDisplay;
+
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>Opens the window, or returns null when the machine cannot show one.</summary>
@@ -55,6 +59,15 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             return null;
         window._open = true;
+        var monitor = Raylib.GetCurrentMonitor();
+        var (fitWidth, fitHeight) = WindowFit.Fit(window._windowedWidth, window._windowedHeight,
+            Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((fitWidth, fitHeight) != (window._windowedWidth, window._windowedHeight))
+        {
+            log.Info($"window: {window._windowedWidth}x{window._windowedHeight} does not fit the screen; opened at {fitWidth}x{fitHeight}");
+            (window._windowedWidth, window._windowedHeight) = (fitWidth, fitHeight);
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+        }
         // Escape belongs to the game (pause), not to the window library.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
@@ -89,6 +102,21 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.EnableCursor();
         }
+    }
+
+    /// <summary>Once a frame: the game's latest change of vertical sync, frame-rate cap or full screen, if any.</summary>
+    public void Apply(DisplaySettings display)
+    {
+        if (display.Version == _appliedDisplay)
+            return;
+        _appliedDisplay = display.Version;
+        if (display.VSync)
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(display.FrameRateCap);
+        if (display.Fullscreen != Raylib.IsWindowFullscreen())
+            ToggleFullscreen();
     }
 
     public void Dispose()

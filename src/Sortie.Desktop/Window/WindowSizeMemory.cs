@@ -12,6 +12,9 @@ public sealed class WindowSizeMemory
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
+    /// <summary>The longest side a window may be asked for; larger sizes are fitted to the monitor anyway.</summary>
+    public const int MaxSide = 16384;
+
     private readonly string _path;
 
     public WindowSizeMemory(string storePath) =>
@@ -27,7 +30,7 @@ public sealed class WindowSizeMemory
             if (words.Length == 2 &&
                 int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) &&
                 int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height) &&
-                width is >= 160 and <= 16384 && height is >= 120 and <= 16384)
+                width is >= 160 and <= MaxSide && height is >= 120 and <= MaxSide)
                 return (width, height);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

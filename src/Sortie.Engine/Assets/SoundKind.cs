@@ -11,4 +11,7 @@ public enum SoundKind
 
     /// <summary>The menu's short tune, made to loop without a seam.</summary>
     Music,
+
+    /// <summary>A click at the start of a quiet clip (a second by default): looped, a clock's or a bomb's tick.</summary>
+    Tick,
 }

@@ -18,6 +18,7 @@ internal static class SoundSynthesizer
             case SoundKind.Footstep: Footstep(samples, rate, pitch, noise); break;
             case SoundKind.Hit: Hit(samples, rate, pitch, noise); break;
             case SoundKind.Music: MusicLoop.Write(samples, rate, pitch); break;
+            case SoundKind.Tick: Beep(samples.AsSpan(0, Math.Min(samples.Length, rate / 25)), rate, pitch); break;
             default: Beep(samples, rate, pitch); break;
         }
         Normalise(samples, clip.Volume);
@@ -31,6 +32,7 @@ internal static class SoundSynthesizer
         SoundKind.Footstep => (0.14f, 90f),
         SoundKind.Hit => (0.12f, 220f),
         SoundKind.Music => (MusicLoop.Length, 220f),
+        SoundKind.Tick => (1f, 1900f),
         _ => (0.15f, 880f),
     };
 
@@ -81,7 +83,7 @@ internal static class SoundSynthesizer
         }
     }
 
-    private static void Beep(float[] s, int rate, float pitch)
+    private static void Beep(Span<float> s, int rate, float pitch)
     {
         var fade = Math.Max(1, rate / 200);
         for (var i = 0; i < s.Length; i++)

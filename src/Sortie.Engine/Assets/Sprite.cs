@@ -22,6 +22,9 @@ public sealed class Sprite : Asset
 
     public IconGlyph Glyph { get; set; } = IconGlyph.Circle;
 
+    /// <summary>Degrees an icon's glyph is turned clockwise (an arrow pointing right is the arrow at 90).</summary>
+    public float Rotation { get; set; }
+
     /// <summary>Row by row from the top, four bytes (R, G, B, A) a pixel.</summary>
     public byte[] GeneratePixels(int width, int height)
     {
@@ -44,13 +47,16 @@ public sealed class Sprite : Asset
                     : (width == 1 ? 0f : x / (float)(width - 1));
                 return Color.Lerp(Color, SecondColor, t);
             case SpriteKind.Icon:
-                // Four samples a pixel smooth the glyph's edges.
+                // Four samples a pixel smooth the glyph's edges; turning the glyph clockwise
+                // turns the sample points the other way.
+                var radians = Rotation * (MathF.PI / 180f);
+                var (sin, cos) = MathF.SinCos(radians);
                 var cover = 0f;
                 for (var s = 0; s < 4; s++)
                 {
                     var u = (x + 0.25f + 0.5f * (s & 1)) / width * 2f - 1f;
                     var v = 1f - (y + 0.25f + 0.5f * (s >> 1)) / height * 2f;
-                    if (GlyphShapes.Covers(Glyph, new Vector2(u, v)))
+                    if (GlyphShapes.Covers(Glyph, new Vector2(u * cos - v * sin, u * sin + v * cos)))
                         cover += 0.25f;
                 }
                 return Color.Lerp(SecondColor, Color, cover);

@@ -30,6 +30,24 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>Everything silent, for a paused application; positions go on.</summary>
     public bool Muted { get; set; }
 
+    private float _masterVolume = 1f;
+
+    private float _musicVolume = 1f;
+
+    /// <summary>The player's music volume, 0 to 1, applied over the master volume to sources playing music clips.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The player's overall volume, 0 to 1, applied over every source's own.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
+
     public override void Animate(float deltaTime)
     {
         // Real time, clamped like game time so that a stall does not skip a sound's end.

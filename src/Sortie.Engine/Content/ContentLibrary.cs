@@ -26,6 +26,7 @@ public sealed class ContentLibrary : IContentLookup
     private readonly List<string> _parsing = new();
     private readonly Log _log;
     private Dictionary<(Type, string), Asset> _assets = new();
+    private string _realDirectory = "";
 
     private ContentLibrary(string directory, ComponentRegistry registry, Log log)
     {
@@ -50,9 +51,13 @@ public sealed class ContentLibrary : IContentLookup
         var library = new ContentLibrary(directory, registry, log);
         if (!System.IO.Directory.Exists(library.Directory))
             throw SourceMark.StartOf(library.Directory).Error("found no such folder; expected a content folder");
+        library._realDirectory = library.RealPathOf(library.Directory, "a content folder");
         var assets = Path.Combine(library.Directory, AssetsFile);
         if (File.Exists(assets))
+        {
+            library.CheckInside(assets, "the assets file");
             library._assets = AssetReader.Read(assets, library, log);
+        }
         library.LoadTemplates();
         library.LoadScenes();
         return library;
@@ -85,7 +90,8 @@ public sealed class ContentLibrary : IContentLookup
             throw SourceMark.StartOf(full).Error($"found a path out of the content folder; expected {purpose} inside it");
         if (!File.Exists(full))
             throw SourceMark.StartOf(full).Error($"found no such file; expected {purpose} here");
-        return (full, File.ReadAllText(full));
+        CheckInside(full, purpose);
+        return (full, ContentFile.ReadText(full, full));
     }
 
     /// <summary>The detached object of template <paramref name="name"/>, to pass to <see cref="World.Instantiate(GameObject)"/>.</summary>
@@ -137,6 +143,7 @@ public sealed class ContentLibrary : IContentLookup
         var files = System.IO.Directory.GetFiles(folder, "*.yaml", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         foreach (var file in files)
         {
+            CheckInside(file, "a template");
             var name = TemplateName(folder, file);
             _templates[name] = new TemplateEntry(name, file);
         }
@@ -186,11 +193,12 @@ public sealed class ContentLibrary : IContentLookup
 
     private void LoadScenes()
     {
-        _scenes[0] = new SceneFileSource(Path.Combine(Directory, FrontEndScene), this);
-        _scenes[1] = new SceneFileSource(Path.Combine(Directory, GameplayScene), this);
+        _scenes[0] = new SceneFileSource(Path.Combine(Directory, FrontEndScene), this, insideLibrary: true);
+        _scenes[1] = new SceneFileSource(Path.Combine(Directory, GameplayScene), this, insideLibrary: true);
         var index = Path.Combine(Directory, IndexFile);
         if (!File.Exists(index))
             return;
+        CheckInside(index, "the scene index");
         var root = ContentYaml.LoadFile(index, index);
         if (root == null)
             return;
@@ -208,7 +216,7 @@ public sealed class ContentLibrary : IContentLookup
                         $"found scene {number}; expected a number from 2 on (0 is {FrontEndScene}, 1 is {GameplayScene})");
                 if (_scenes.ContainsKey(number))
                     throw SourceMark.Of(index, numberNode).Error($"found scene {number} a second time; expected each number once");
-                _scenes[number] = new SceneFileSource(InsideContent(index, fileNode), this);
+                _scenes[number] = new SceneFileSource(InsideContent(index, fileNode), this, insideLibrary: true);
             }
         }
     }
@@ -220,6 +228,28 @@ public sealed class ContentLibrary : IContentLookup
         if (!IsInside(relative, out var full))
             throw SourceMark.Of(index, fileNode).Error($"found \"{relative}\"; expected a relative path inside the content folder");
         return full;
+    }
+
+    /// <summary>
+    /// Refuses a file of the folder that a link leads out of it: the folder's own check looks
+    /// at where the file really is, or a scene linked to a system file would be read.
+    /// </summary>
+    internal void CheckInside(string full, string purpose)
+    {
+        if (!RealPathOf(full, purpose).StartsWith(_realDirectory + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw SourceMark.StartOf(full).Error($"found a link that leads out of the content folder; expected {purpose} inside it");
+    }
+
+    private string RealPathOf(string path, string purpose)
+    {
+        try
+        {
+            return ContentFile.RealPath(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw SourceMark.StartOf(path).Error($"found links that cannot be followed ({e.Message}); expected {purpose}");
+        }
     }
 
     private bool IsInside(string relative, out string full)

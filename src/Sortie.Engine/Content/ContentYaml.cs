@@ -13,8 +13,6 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal static class ContentYaml
 {
-    public const long MaxFileBytes = 8L * 1024 * 1024;
-
     // Scalars are mostly the same few keys and values; one shared string each lets the parser's copies die young.
     private const int MaxPooledLength = 32;
     private const int MaxPooledStrings = 4096;
@@ -23,29 +21,12 @@ internal static class ContentYaml
     private const int LinearKeyCheck = 8;
 
     /// <summary>The file's one document, or null when it is empty. <paramref name="label"/> names the file in errors.</summary>
-    public static ContentNode? LoadFile(string path, string label)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists)
-            throw SourceMark.StartOf(label).Error("found no such file; expected a content file here");
-        if (info.Length > MaxFileBytes)
-            throw SourceMark.StartOf(label).Error($"found a file of {info.Length} bytes; expected at most {MaxFileBytes} (8 MiB)");
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw SourceMark.StartOf(label).Error($"found an unreadable file ({e.Message}); expected a readable content file");
-        }
-        return LoadText(text, label);
-    }
+    public static ContentNode? LoadFile(string path, string label) => LoadText(ContentFile.ReadText(path, label), label);
 
     public static ContentNode? LoadText(string text, string label)
     {
-        if (text.Length > MaxFileBytes)
-            throw SourceMark.StartOf(label).Error($"found a file of {text.Length} characters; expected at most {MaxFileBytes} (8 MiB)");
+        if (text.Length > ContentFile.MaxBytes)
+            throw SourceMark.StartOf(label).Error($"found a file of {text.Length} characters; expected at most {ContentFile.MaxBytes} (8 MiB)");
         var strings = new Dictionary<string, string>(StringComparer.Ordinal);
         var lookup = strings.GetAlternateLookup<ReadOnlySpan<char>>();
         return PlainYamlReader.TryRead(text, span => Shared(span, strings, lookup)) ?? LoadWithParser(text, label, strings);

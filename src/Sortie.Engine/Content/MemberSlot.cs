@@ -15,6 +15,7 @@ namespace Sortie.Engine.Content;
 /// </summary>
 internal sealed class MemberSlot
 {
+    [SharedAcrossWorlds("a cache of what is worked out from types alone")]
     private static readonly ConcurrentDictionary<Type, TypeSlots> s_byType = new();
 
     private readonly MemberInfo _member;
@@ -24,6 +25,10 @@ internal sealed class MemberSlot
         _member = member;
         ValueType = valueType;
         Required = member.IsDefined(typeof(RequiredAttribute), inherit: true);
+        Range = member.GetCustomAttribute<RangeAttribute>(inherit: true);
+        if (Range != null && !RangeAttribute.Fits(valueType))
+            throw new InvalidOperationException(
+                $"{member.DeclaringType?.Name}.{member.Name} is a {valueType.Name} and cannot carry a range; ranges are for numbers and vectors");
     }
 
     public string Name => _member.Name;
@@ -31,6 +36,9 @@ internal sealed class MemberSlot
     public Type ValueType { get; }
 
     public bool Required { get; }
+
+    /// <summary>The bounds content files must keep to, or null.</summary>
+    public RangeAttribute? Range { get; }
 
     public static MemberSlot? Find(Type type, string key)
     {

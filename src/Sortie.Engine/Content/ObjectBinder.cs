@@ -28,7 +28,10 @@ internal static class ObjectBinder
             var slot = MemberSlot.Find(type, key) ??
                        throw SourceMark.Of(context.File, keyNode).Error(
                            $"found the unknown field \"{key}\" on {type.Name}; expected one of {string.Join(", ", MemberSlot.AllOf(type).Select(s => s.Name))}");
-            into.Add(new Assignment(slot, ValueReader.Read(value, slot.ValueType, context), SourceMark.Of(context.File, value)));
+            var plan = ValueReader.Read(value, slot.ValueType, context);
+            if (slot.Range?.Refuse((plan as ConstantValue)?.Value, slot.Name) is { } problem)
+                throw SourceMark.Of(context.File, value).Error(problem);
+            into.Add(new Assignment(slot, plan, SourceMark.Of(context.File, value)));
         }
     }
 

@@ -11,13 +11,16 @@ public sealed class SceneFileSource : SceneSource
 {
     private readonly ContentLibrary _library;
     private readonly string? _text;
+    private readonly bool _insideLibrary;
 
-    // With text, the scene comes from no file and the path only names it in errors.
-    internal SceneFileSource(string path, ContentLibrary library, string? text = null)
+    // With text, the scene comes from no file and the path only names it in errors. A scene
+    // of the library's own must lie inside its folder; one named by a tool may be anywhere.
+    internal SceneFileSource(string path, ContentLibrary library, string? text = null, bool insideLibrary = false)
     {
         FilePath = path;
         _library = library;
         _text = text;
+        _insideLibrary = insideLibrary;
         Name = System.IO.Path.GetFileNameWithoutExtension(path);
     }
 
@@ -27,8 +30,14 @@ public sealed class SceneFileSource : SceneSource
     public string FilePath { get; }
 
     /// <summary>Throws <see cref="ContentException"/> for any fault in the file.</summary>
-    public override ScenePlan Prepare() =>
-        _text == null ? PrepareFrom(ContentYaml.LoadFile(FilePath, FilePath)) : PrepareText(_text);
+    public override ScenePlan Prepare()
+    {
+        if (_text != null)
+            return PrepareText(_text);
+        if (_insideLibrary && File.Exists(FilePath))
+            _library.CheckInside(FilePath, "a scene file");
+        return PrepareFrom(ContentYaml.LoadFile(FilePath, FilePath));
+    }
 
     /// <summary>Reads <paramref name="text"/> as if it were this scene's file.</summary>
     internal ScenePlan PrepareText(string text) => PrepareFrom(ContentYaml.LoadText(text, FilePath));

@@ -18,6 +18,8 @@ internal abstract class ValuePlan
 
 internal sealed class ConstantValue(object? value) : ValuePlan
 {
+    public object? Value => value;
+
     public override bool IsEmpty => value is null or "";
 
     public override object? Make(IReadOnlyList<GameObject>? roots, GameObject holder) => value;

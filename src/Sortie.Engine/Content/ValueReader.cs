@@ -17,6 +17,7 @@ namespace Sortie.Engine.Content;
 internal static class ValueReader
 {
     // Names and values in the same order, looked up once per enum rather than once per value read.
+    [SharedAcrossWorlds("a cache of what is worked out from types alone")]
     private static readonly ConcurrentDictionary<Type, (string[] Names, Array Values)> s_enums = new();
 
     // Scenes load a few times a session, too rarely for tiered compilation to reach its optimised code.

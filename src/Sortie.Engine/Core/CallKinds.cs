@@ -25,6 +25,7 @@ internal enum CallKinds
 /// <summary>Which calls each behaviour type overrides, worked out once per type.</summary>
 internal static class CallKindTable
 {
+    [SharedAcrossWorlds("a cache of what is worked out from types alone")]
     private static readonly ConcurrentDictionary<Type, CallKinds> s_table = new();
 
     public static CallKinds For(Type type) => s_table.GetOrAdd(type, Compute);

@@ -7,6 +7,7 @@ namespace Sortie.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    [SharedAcrossWorlds("creation order only grows; a world needs only the order of its own objects")]
     private static long s_nextId;
 
     protected EngineObject()

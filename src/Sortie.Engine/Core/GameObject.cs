@@ -34,7 +34,13 @@ public sealed class GameObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set => _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+        set
+        {
+            var old = _tag;
+            _tag = string.IsNullOrEmpty(value) ? Untagged : value;
+            if (old != _tag)
+                World?.OnTagChanged(this, old);
+        }
     }
 
     /// <summary>Physics and ray-cast layer, 0 to 31.</summary>

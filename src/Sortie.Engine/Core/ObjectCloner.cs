@@ -13,6 +13,7 @@ namespace Sortie.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
+    [SharedAcrossWorlds("a cache of what is worked out from types alone")]
     private static readonly ConcurrentDictionary<Type, MemberInfo[]> s_members = new();
 
     public static GameObject Clone(GameObject template)

@@ -90,6 +90,7 @@ public sealed partial class World
         }
         obj.IsDestroyed = true;
         RemoveSorted(_objects, obj);
+        UnindexTag(obj, obj.Tag);
         for (var i = 0; i < obj.Transform.ChildCount; i++)
             TearDownTree(obj.Transform.GetChild(i).GameObject);
     }

@@ -26,7 +26,10 @@ public sealed partial class World
     /// <summary>The earliest-created active object with this tag.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var obj in _objects)
+        var tagged = tag == GameObject.Untagged ? _objects : Tagged(tag);
+        if (tagged == null)
+            return null;
+        foreach (var obj in tagged)
             if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy)
                 return obj;
         return null;
@@ -35,7 +38,10 @@ public sealed partial class World
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
         var found = new List<GameObject>();
-        foreach (var obj in _objects)
+        var tagged = tag == GameObject.Untagged ? _objects : Tagged(tag);
+        if (tagged == null)
+            return found;
+        foreach (var obj in tagged)
             if (obj.Tag == tag && !obj.IsDestroyed && obj.ActiveInHierarchy)
                 found.Add(obj);
         return found;

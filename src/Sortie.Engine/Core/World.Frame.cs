@@ -27,8 +27,10 @@ public sealed partial class World
     {
         Input.BeginFrame();
         Time.Advance(realSeconds);
-        foreach (var system in _systems)
-            system.ReadInput();
+        // Index loops: a call from a system (a trigger enabling the world's first animator)
+        // may add a system, which joins the walk at its end.
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].ReadInput();
 
         RunPendingStarts();
 
@@ -39,8 +41,8 @@ public sealed partial class World
         Routines.ResumeDue();
 
         var animationStep = Time.DeltaTime;
-        foreach (var system in _systems)
-            system.Animate(animationStep);
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].Animate(animationStep);
 
         Walk(_lateUpdates, CallKinds.LateUpdate);
 
@@ -86,8 +88,8 @@ public sealed partial class World
             try
             {
                 Walk(_fixedUpdates, CallKinds.FixedUpdate);
-                foreach (var system in _systems)
-                    system.FixedStep(step);
+                for (var i = 0; i < _systems.Count; i++)
+                    _systems[i].FixedStep(step);
             }
             finally
             {

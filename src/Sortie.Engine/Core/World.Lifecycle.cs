@@ -31,6 +31,7 @@ public sealed partial class World
     {
         obj.World = this;
         InsertSorted(_objects, obj);
+        IndexTag(obj, obj.Tag);
         foreach (var component in obj.Components)
             InsertSorted(_components, component);
         foreach (var child in obj.Transform.Children)

@@ -16,6 +16,7 @@ public sealed class BallJoint : Joint
     public Vector3 Axis { get; set; } = Vector3.UnitY;
 
     /// <summary>Largest swing away from the axis in degrees; 180 leaves the swing free.</summary>
+    [Range(0, 180)]
     public float SwingLimit { get; set; } = 180f;
 
     private protected override void Create(JWorld world, JBody own, JBody other, Vector3 worldAnchor)

@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
 
     /// <summary>Full extents along the local axes, before the object's scale.</summary>
+    [Range(0, MaxExtent)]
     public Vector3 Size
     {
         get => _size;

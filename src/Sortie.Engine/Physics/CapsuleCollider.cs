@@ -9,6 +9,7 @@ public sealed class CapsuleCollider : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    [Range(0, Collider.MaxExtent)]
     public float Radius
     {
         get => _radius;
@@ -22,6 +23,7 @@ public sealed class CapsuleCollider : Collider
     }
 
     /// <summary>Full height including both rounded ends; never less than the diameter.</summary>
+    [Range(0, Collider.MaxExtent)]
     public float Height
     {
         get => _height;

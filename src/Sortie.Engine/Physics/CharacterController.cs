@@ -17,6 +17,7 @@ public sealed class CharacterController : Collider
     private float _radius = 0.5f;
     private float _height = 2f;
 
+    [Range(0, Collider.MaxExtent)]
     public float Radius
     {
         get => _radius;
@@ -30,6 +31,7 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Full height including both rounded ends.</summary>
+    [Range(0, Collider.MaxExtent)]
     public float Height
     {
         get => _height;
@@ -43,12 +45,15 @@ public sealed class CharacterController : Collider
     }
 
     /// <summary>Tallest ledge the controller walks up without jumping.</summary>
+    [Range(0, MaxExtent)]
     public float StepOffset { get; set; } = 0.3f;
 
     /// <summary>Steepest slope in degrees it walks up and stands on; steeper ones act as walls.</summary>
+    [Range(0, 90)]
     public float SlopeLimit { get; set; } = 45f;
 
     /// <summary>The gap kept between the capsule and what it touches, so that sweeps start outside.</summary>
+    [Range(0, 1)]
     public float SkinWidth { get; set; } = 0.02f;
 
     /// <summary>Whether the last move ended standing on walkable ground.</summary>

@@ -11,6 +11,9 @@ namespace Sortie.Engine.Physics;
 /// </summary>
 public abstract class Collider : Behaviour
 {
+    /// <summary>The largest size, radius or height a scene file may give a collider, in world units.</summary>
+    public const float MaxExtent = 10000;
+
     private bool _isTrigger;
     private Vector3 _center;
 

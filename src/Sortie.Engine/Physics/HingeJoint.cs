@@ -18,8 +18,10 @@ public sealed class HingeJoint : Joint
     public bool UseLimits { get; set; }
 
     /// <summary>Degrees from the pose the joint took hold in.</summary>
+    [Range(-180, 180)]
     public float MinAngle { get; set; } = -90f;
 
+    [Range(-180, 180)]
     public float MaxAngle { get; set; } = 90f;
 
     private protected override void Create(JWorld world, JBody own, JBody other, Vector3 worldAnchor)

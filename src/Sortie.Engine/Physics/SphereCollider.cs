@@ -8,6 +8,7 @@ public sealed class SphereCollider : Collider
 {
     private float _radius = 0.5f;
 
+    [Range(0, Collider.MaxExtent)]
     public float Radius
     {
         get => _radius;

@@ -1,31 +1,45 @@
 using System.Globalization;
 using System.Reflection;
+using Sortie.Engine.UI;
 
 namespace Sortie.Engine.Scripting;
 
 /// <summary>
-/// The game's developer console: runs any public operation and reads any public field,
-/// property or store key by name, so that a level can be tried and checked without
-/// clicking through menus. Instance members are taken from the earliest-created live
-/// component of the type. Every failure is one error line; nothing here throws.
+/// The game's developer console: runs the public operations and reads the public fields
+/// and properties of the game's own component types, the class-level fields of its other
+/// classes, the world's clock (<c>Time</c>), objects by path and store keys by name, so
+/// that a level can be tried and checked without clicking through menus. Nothing outside
+/// <see cref="ConsoleTypes"/> is reached. Instance members are taken from the
+/// earliest-created live component of the type. Every failure is one error line; nothing
+/// here throws.
 /// </summary>
 public sealed class DeveloperConsole
 {
+    /// <summary>The name under which scripts read the world's clock.</summary>
+    public const string TimeName = "Time";
+
     private const BindingFlags Public = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance;
 
     private readonly World _world;
-    private readonly Dictionary<string, Type?> _types = new(StringComparer.Ordinal);
+    private readonly ConsoleTypes _types;
 
-    public DeveloperConsole(World world) => _world = world;
+    public DeveloperConsole(World world, ConsoleTypes types)
+    {
+        _world = world;
+        _types = types;
+    }
 
     /// <summary>Runs <c>Type.Method</c>, with its one argument when given. <paramref name="where"/> prefixes error lines.</summary>
     public bool Call(string typeName, string methodName, string? argument, string where = "")
     {
         if (!TryResolve(typeName, where, out var type))
             return false;
+        // Operations belong to components; a plain class of the game offers only its class-level fields.
+        if (!ConsoleTypes.IsComponent(type))
+            return Unknown(typeName, where);
         var arity = argument == null ? 0 : 1;
         var method = type.GetMethods(Public)
-            .Where(m => m.Name == methodName && !m.IsSpecialName && !m.ContainsGenericParameters && m.GetParameters().Length == arity)
+            .Where(m => m.Name == methodName && _types.Owns(m) && !m.IsSpecialName && !m.ContainsGenericParameters && m.GetParameters().Length == arity)
             .OrderBy(m => m.IsStatic ? 0 : 1)
             .FirstOrDefault();
         if (method == null)
@@ -47,47 +61,36 @@ public sealed class DeveloperConsole
         object? target = null;
         if (!method.IsStatic && !TryInstance(type, typeName, where, out target))
             return false;
-        try
-        {
-            method.Invoke(target, args);
-            return true;
-        }
-        catch (TargetInvocationException e)
-        {
-            var inner = e.InnerException ?? e;
-            _world.Log.Error($"{where}{typeName}.{methodName} failed: {inner.GetType().Name}: {inner.Message}");
-            return false;
-        }
+        return Run(() => method.Invoke(target, args), $"{typeName}.{methodName}", where);
     }
 
     /// <summary>Logs <c>"Type.member = value"</c>; the value of a static member, else of the first live instance.</summary>
     public bool Print(string typeName, string memberName, string where = "")
     {
-        if (!TryResolve(typeName, where, out var type))
+        object? target = null;
+        Type type;
+        if (typeName == TimeName)
+        {
+            target = _world.Time;
+            type = typeof(GameTime);
+        }
+        else if (!TryResolve(typeName, where, out type))
             return false;
+        // Of a class that is not a component only the class-level fields are the game's state; the rest is its code.
+        var whole = target != null || ConsoleTypes.IsComponent(type);
         var member = type.GetMember(memberName, MemberTypes.Field | MemberTypes.Property, Public)
-            .FirstOrDefault(m => m is FieldInfo || m is PropertyInfo { CanRead: true } p && p.GetIndexParameters().Length == 0);
+            .FirstOrDefault(m => _types.Owns(m) && (whole ? IsReadable(m) : m is FieldInfo { IsStatic: true }));
         if (member == null)
         {
-            _world.Log.Error($"{where}{typeName} has no public field or property {memberName}");
+            _world.Log.Error($"{where}{typeName} has no public {(whole ? "field or property" : "class-level field")} {memberName}");
             return false;
         }
-        var isStatic = member is FieldInfo { IsStatic: true } || member is PropertyInfo p2 && p2.GetMethod!.IsStatic;
-        object? target = null;
-        if (!isStatic && !TryInstance(type, typeName, where, out target))
+        if (target == null && !IsStatic(member) && !TryInstance(type, typeName, where, out target))
             return false;
-        object? value;
-        try
-        {
-            value = member is FieldInfo field ? field.GetValue(target) : ((PropertyInfo)member).GetValue(target);
-        }
-        catch (TargetInvocationException e)
-        {
-            var inner = e.InnerException ?? e;
-            _world.Log.Error($"{where}{typeName}.{memberName} failed: {inner.GetType().Name}: {inner.Message}");
+        object? value = null;
+        if (!Run(() => value = member is FieldInfo field ? field.GetValue(target) : ((PropertyInfo)member).GetValue(target), $"{typeName}.{memberName}", where))
             return false;
-        }
-        _world.Log.Info($"{typeName}.{memberName} = {Format(value)}");
+        _world.Log.Info($"{typeName}.{memberName} = {ConsoleFormat.Format(value)}");
         return true;
     }
 
@@ -100,52 +103,73 @@ public sealed class DeveloperConsole
         _world.Log.Info($"store {key} = {value}");
     }
 
-    private bool TryResolve(string typeName, string where, out Type type)
+    /// <summary>Logs <c>"active /PATH = true"</c>: whether the object, found even when inactive, is active in the hierarchy.</summary>
+    public bool PrintActive(string path, string where = "")
     {
-        if (!_types.TryGetValue(typeName, out var found))
+        if (!TryObject(path, where, out var obj))
+            return false;
+        _world.Log.Info($"active {path} = {(obj.ActiveInHierarchy ? "true" : "false")}");
+        return true;
+    }
+
+    /// <summary>Logs <c>"text /PATH = ..."</c>: what the object's UI or world text shows.</summary>
+    public bool PrintText(string path, string where = "")
+    {
+        if (!TryObject(path, where, out var obj))
+            return false;
+        string? shown = obj.GetComponent<Text>()?.Value ?? obj.GetComponent<Rendering.TextMesh>()?.Value;
+        if (shown == null)
         {
-            found = FindType(typeName);
-            _types[typeName] = found;
+            _world.Log.Error($"{where}{path} has no text");
+            return false;
         }
-        type = found!;
-        if (found != null)
+        _world.Log.Info($"text {path} = {shown}");
+        return true;
+    }
+
+    private bool TryObject(string path, string where, out GameObject obj)
+    {
+        obj = _world.Find(path, includeInactive: true)!;
+        if (obj != null)
             return true;
-        _world.Log.Error($"{where}unknown type {typeName}");
+        _world.Log.Error($"{where}no object at {path}");
         return false;
     }
 
-    private static Type? FindType(string name)
+    private bool Run(Action action, string what, string where)
     {
-        Type? byName = null;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        try
         {
-            if (assembly.IsDynamic)
-                continue;
-            Type[] types;
-            try
-            {
-                types = assembly.GetExportedTypes();
-            }
-            catch (Exception e) when (e is NotSupportedException or ReflectionTypeLoadException or FileNotFoundException)
-            {
-                continue;
-            }
-            foreach (var type in types)
-            {
-                if (type.FullName == name)
-                    return type;
-                // The game's component types win over same-named types elsewhere.
-                if (type.Name == name && (byName == null || !typeof(Component).IsAssignableFrom(byName) && typeof(Component).IsAssignableFrom(type)))
-                    byName = type;
-            }
+            action();
+            return true;
         }
-        return byName;
+        catch (TargetInvocationException e)
+        {
+            var inner = e.InnerException ?? e;
+            _world.Log.Error($"{where}{what} failed: {inner.GetType().Name}: {inner.Message}");
+            return false;
+        }
+    }
+
+    private static bool IsReadable(MemberInfo member) =>
+        member is FieldInfo || member is PropertyInfo { CanRead: true } property && property.GetIndexParameters().Length == 0;
+
+    private static bool IsStatic(MemberInfo member) =>
+        member is FieldInfo { IsStatic: true } || member is PropertyInfo { GetMethod.IsStatic: true };
+
+    private bool TryResolve(string typeName, string where, out Type type) =>
+        _types.TryFind(typeName, out type) || Unknown(typeName, where);
+
+    private bool Unknown(string typeName, string where)
+    {
+        _world.Log.Error($"{where}unknown type {typeName}");
+        return false;
     }
 
     private bool TryInstance(Type type, string typeName, string where, out object? instance)
     {
         instance = null;
-        if (typeof(Component).IsAssignableFrom(type))
+        if (ConsoleTypes.IsComponent(type))
             foreach (var component in _world.FindObjectsOfType<Component>())
                 if (type.IsInstanceOfType(component))
                 {
@@ -174,15 +198,4 @@ public sealed class DeveloperConsole
             value = e;
         return value != null;
     }
-
-    private static string Format(object? value) => value switch
-    {
-        null => "null",
-        string s => s,
-        float f => f.ToString("R", CultureInfo.InvariantCulture),
-        double d => d.ToString("R", CultureInfo.InvariantCulture),
-        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
-        GameObject obj => obj.Path,
-        _ => value.ToString() ?? "",
-    };
 }

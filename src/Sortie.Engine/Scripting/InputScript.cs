@@ -5,12 +5,18 @@ namespace Sortie.Engine.Scripting;
 
 /// <summary>
 /// A parsed input script: one action per line, <c>FRAME ACTION ARGS</c>, <c>#</c> starts a
-/// comment, frames count from 1. Only the shape of each line is checked here; the type,
+/// comment, <c>"</c> quotes a word with blanks, frames count from 1. Only the shape of each line is checked here; the type,
 /// member and path names are looked up when the line runs, because the objects they name
 /// exist only then.
 /// </summary>
 public sealed class InputScript
 {
+    // Far past what a hand on a mouse or a finger on a screen does in one frame, yet far from
+    // the float range, so that adding up a script's moves can never reach infinity.
+    public const float MaxLookPixels = 10_000;
+    public const float MaxCanvasUnits = 100_000;
+    public const float MaxWheelNotches = 100;
+
     private InputScript(string fileName, IReadOnlyList<ScriptAction> actions)
     {
         FileName = fileName;
@@ -22,20 +28,8 @@ public sealed class InputScript
     /// <summary>Actions in frame order; lines of the same frame keep their written order.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
 
-    /// <exception cref="InputScriptException">The file cannot be read or a line is malformed.</exception>
-    public static InputScript Load(string path)
-    {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new InputScriptException($"{path}: cannot read the input script: {e.Message}", e);
-        }
-        return Parse(path, text);
-    }
+    /// <exception cref="InputScriptException">The file cannot be read, is too large or has a malformed line.</exception>
+    public static InputScript Load(string path) => Parse(path, ScriptFile.Read(path));
 
     /// <exception cref="InputScriptException">A line is malformed.</exception>
     public static InputScript Parse(string fileName, string text)
@@ -44,16 +38,11 @@ public sealed class InputScript
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var content = lines[i];
-            var hash = content.IndexOf('#');
-            if (hash >= 0)
-                content = content[..hash];
-            var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            if (words.Length == 0)
-                continue;
             try
             {
-                actions.Add(ParseLine(words, i + 1));
+                var words = ScriptWords.Split(lines[i]);
+                if (words.Count > 0)
+                    actions.Add(ParseLine(words, i + 1));
             }
             catch (FormatException e)
             {
@@ -65,41 +54,44 @@ public sealed class InputScript
         return new InputScript(fileName, ordered);
     }
 
-    private static ScriptAction ParseLine(string[] words, int line)
+    private static ScriptAction ParseLine(List<string> words, int line)
     {
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
             throw new FormatException($"expected a frame number from 1 first, found \"{words[0]}\"");
-        if (words.Length < 2)
+        if (words.Count < 2)
             throw new FormatException("expected an action after the frame number");
-        var args = words.AsSpan(2);
+        var args = words.ToArray().AsSpan(2);
         switch (words[1])
         {
             case "press":
                 Arity("press KEY", args, 1);
-                return new PressAction(frame, line, ParseKey(args[0]));
+                return new PressAction(frame, line, ParseButton(args[0]));
             case "hold":
                 Arity("hold KEY COUNT", args, 2);
-                return new HoldAction(frame, line, ParseKey(args[0]), ParseCount(args[1]));
+                return new HoldAction(frame, line, ParseButton(args[0]), ParseCount(args[1]));
+            case "wheel":
+                Arity("wheel NOTCHES", args, 1);
+                return new WheelAction(frame, line, ParseNumber(args[0], MaxWheelNotches));
             case "click":
-                Arity("click /PATH", args, 1);
-                if (!args[0].StartsWith('/'))
-                    throw new FormatException($"click expects an object path starting with \"/\", found \"{args[0]}\"");
-                return new ClickAction(frame, line, args[0]);
+                return new ClickAction(frame, line, ParsePath("click", args));
             case "look":
                 Arity("look DX DY", args, 2);
-                return new LookAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]));
+                return new LookAction(frame, line, ParseNumber(args[0], MaxLookPixels), ParseNumber(args[1], MaxLookPixels));
             case "pointer":
                 Arity("pointer X Y down|up|move", args, 3);
-                return new PointerAction(frame, line, ParseNumber(args[0]), ParseNumber(args[1]), ParsePhase(args[2]));
+                return new PointerAction(frame, line, ParseNumber(args[0], MaxCanvasUnits), ParseNumber(args[1], MaxCanvasUnits), ParsePhase(args[2]));
             case "call":
                 if (args.Length is < 1 or > 2)
                     throw new FormatException("call expects Type.Method and at most one argument");
                 var (callType, method) = SplitMember(args[0]);
                 return new CallAction(frame, line, callType, method, args.Length == 2 ? args[1] : null);
             case "print":
+                if (args.Length >= 1 && args[0] is "active" or "text")
+                    return new PrintObjectAction(frame, line, args[0] == "active" ? ObjectReading.Active : ObjectReading.Text,
+                        ParsePath("print " + args[0], args[1..]));
                 if (args.Length == 2 && args[0] == "store")
                     return new PrintStoreAction(frame, line, args[1]);
-                Arity("print Type.member or print store KEY", args, 1);
+                Arity("print Type.member, print store KEY, print active /PATH or print text /PATH", args, 1);
                 var (printType, member) = SplitMember(args[0]);
                 return new PrintMemberAction(frame, line, printType, member);
             case "quit":
@@ -107,7 +99,7 @@ public sealed class InputScript
                 return new QuitAction(frame, line);
             default:
                 throw new FormatException(
-                    $"unknown action \"{words[1]}\"; expected press, hold, click, look, pointer, call, print or quit");
+                    $"unknown action \"{words[1]}\"; expected press, hold, wheel, click, look, pointer, call, print or quit");
         }
     }
 
@@ -117,13 +109,27 @@ public sealed class InputScript
             throw new FormatException($"expected \"{usage}\"");
     }
 
-    private static Key ParseKey(string word)
+    private static string ParsePath(string action, ReadOnlySpan<string> args)
     {
+        const string quoting = "quote a path with blanks: \"/FPS Player\"";
+        if (args.Length != 1)
+            throw new FormatException($"{action} expects one object path; {quoting}");
+        if (!args[0].StartsWith('/'))
+            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {quoting}");
+        return args[0];
+    }
+
+    private static ScriptButton ParseButton(string word)
+    {
+        if (word.StartsWith("Mouse", StringComparison.OrdinalIgnoreCase) &&
+            Enum.TryParse<MouseButton>(word.AsSpan(5), ignoreCase: true, out var mouse) && Enum.IsDefined(mouse) &&
+            !char.IsAsciiDigit(word[^1]))
+            return ScriptButton.Of(mouse);
         if (word.Length == 1 && char.IsAsciiDigit(word[0]))
             return Key.Digit0 + (word[0] - '0');
         if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(word[0]))
             return key;
-        throw new FormatException($"unknown key \"{word}\"");
+        throw new FormatException($"unknown key \"{word}\"; mouse buttons are MouseLeft, MouseRight and MouseMiddle");
     }
 
     private static int ParseCount(string word) =>
@@ -131,10 +137,10 @@ public sealed class InputScript
             ? count
             : throw new FormatException($"expected a frame count from 1, found \"{word}\"");
 
-    private static float ParseNumber(string word) =>
-        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && float.IsFinite(value)
+    private static float ParseNumber(string word, float limit) =>
+        float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && Math.Abs(value) <= limit
             ? value
-            : throw new FormatException($"expected a number, found \"{word}\"");
+            : throw new FormatException($"expected a number from -{limit} to {limit}, found \"{word}\"");
 
     private static PointerPhase ParsePhase(string word) => word switch
     {

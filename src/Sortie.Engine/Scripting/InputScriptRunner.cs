@@ -3,7 +3,7 @@ using Sortie.Engine.Input;
 namespace Sortie.Engine.Scripting;
 
 /// <summary>
-/// Plays an input script into a world. Keys, clicks, looks, pointers and calls of frame N
+/// Plays an input script into a world. Keys, buttons, wheel turns, clicks, looks, pointers and calls of frame N
 /// are applied just before frame N runs, as a player's input would be; prints and quit
 /// come just after it, so they see what the frame did. A line whose names cannot be found
 /// writes one error line naming the script line, and the script goes on.
@@ -14,16 +14,16 @@ public sealed class InputScriptRunner
     private readonly InputScript _script;
     private readonly IScriptPointer _pointer;
     private readonly DeveloperConsole _console;
-    private readonly List<(int Frame, Key Key)> _releases = new();
+    private readonly List<(int Frame, ScriptButton Button)> _releases = new();
     private int _nextBefore;
     private int _nextAfter;
 
-    public InputScriptRunner(World world, InputScript script, IScriptPointer pointer)
+    public InputScriptRunner(World world, InputScript script, IScriptPointer pointer, ConsoleTypes types)
     {
         _world = world;
         _script = script;
         _pointer = pointer;
-        _console = new DeveloperConsole(world);
+        _console = new DeveloperConsole(world, types);
     }
 
     /// <summary>Host: call before <see cref="World.Tick"/> of frame <paramref name="frame"/> (counted from 1).</summary>
@@ -32,7 +32,7 @@ public sealed class InputScriptRunner
         for (var i = _releases.Count - 1; i >= 0; i--)
             if (_releases[i].Frame <= frame)
             {
-                _world.Input.SetKey(_releases[i].Key, false);
+                Set(_releases[i].Button, false);
                 _releases.RemoveAt(i);
             }
         var actions = _script.Actions;
@@ -53,10 +53,14 @@ public sealed class InputScriptRunner
         switch (action)
         {
             case PressAction press:
-                Hold(press.Key, press.Frame + 1);
+                Hold(press.Button, press.Frame + 1);
                 break;
             case HoldAction hold:
-                Hold(hold.Key, hold.Frame + hold.Frames);
+                // A count past the last frame a run can have holds to the end of the run.
+                Hold(hold.Button, (int)Math.Min((long)hold.Frame + hold.Frames, int.MaxValue));
+                break;
+            case WheelAction wheel:
+                _world.Input.AddScroll(wheel.Notches);
                 break;
             case ClickAction click:
                 if (_pointer.Click(click.Path) is { } why)
@@ -81,6 +85,12 @@ public sealed class InputScriptRunner
             case PrintMemberAction print:
                 _console.Print(print.TypeName, print.Member, Where(action));
                 break;
+            case PrintObjectAction { Reading: ObjectReading.Active } active:
+                _console.PrintActive(active.Path, Where(action));
+                break;
+            case PrintObjectAction text:
+                _console.PrintText(text.Path, Where(action));
+                break;
             case PrintStoreAction store:
                 _console.PrintStore(store.Key);
                 break;
@@ -90,11 +100,19 @@ public sealed class InputScriptRunner
         }
     }
 
-    private void Hold(Key key, int releaseFrame)
+    private void Hold(ScriptButton button, int releaseFrame)
     {
-        _world.Input.SetKey(key, true);
-        _releases.RemoveAll(r => r.Key == key);
-        _releases.Add((releaseFrame, key));
+        Set(button, true);
+        _releases.RemoveAll(r => r.Button == button);
+        _releases.Add((releaseFrame, button));
+    }
+
+    private void Set(ScriptButton button, bool down)
+    {
+        if (button.Mouse is { } mouse)
+            _world.Input.SetMouseButton(mouse, down);
+        else
+            _world.Input.SetKey(button.Key, down);
     }
 
     private string Where(ScriptAction action) => $"{_script.FileName}:{action.Line}: ";

@@ -5,11 +5,24 @@ namespace Sortie.Engine.Scripting;
 /// <summary>One line of an input script: what happens, in which frame, and where it was written.</summary>
 public abstract record ScriptAction(int Frame, int Line);
 
-/// <summary>Key down in its frame, up in the next.</summary>
-public sealed record PressAction(int Frame, int Line, Key Key) : ScriptAction(Frame, Line);
+/// <summary>A key or a mouse button, as a script names it (<c>W</c>, <c>Space</c>, <c>MouseLeft</c>).</summary>
+public readonly record struct ScriptButton(Key Key, MouseButton? Mouse = null)
+{
+    public static implicit operator ScriptButton(Key key) => new(key);
 
-/// <summary>Key held for <see cref="Frames"/> frames from its frame on.</summary>
-public sealed record HoldAction(int Frame, int Line, Key Key, int Frames) : ScriptAction(Frame, Line);
+    public static ScriptButton Of(MouseButton button) => new(Key.None, button);
+
+    public override string ToString() => Mouse is { } mouse ? "Mouse" + mouse : Key.ToString();
+}
+
+/// <summary>Key or button down in its frame, up in the next.</summary>
+public sealed record PressAction(int Frame, int Line, ScriptButton Button) : ScriptAction(Frame, Line);
+
+/// <summary>Key or button held for <see cref="Frames"/> frames from its frame on.</summary>
+public sealed record HoldAction(int Frame, int Line, ScriptButton Button, int Frames) : ScriptAction(Frame, Line);
+
+/// <summary>Mouse wheel notches turned in its frame, positive away from the player.</summary>
+public sealed record WheelAction(int Frame, int Line, float Notches) : ScriptAction(Frame, Line);
 
 /// <summary>Press and release of the UI button at an object path.</summary>
 public sealed record ClickAction(int Frame, int Line, string Path) : ScriptAction(Frame, Line);
@@ -32,6 +45,15 @@ public sealed record CallAction(int Frame, int Line, string TypeName, string Mem
 
 /// <summary>Logs a static member, or the first live instance's.</summary>
 public sealed record PrintMemberAction(int Frame, int Line, string TypeName, string Member) : ScriptAction(Frame, Line);
+
+public enum ObjectReading
+{
+    Active,
+    Text,
+}
+
+/// <summary>Logs whether the object at a path is active, or the text it shows.</summary>
+public sealed record PrintObjectAction(int Frame, int Line, ObjectReading Reading, string Path) : ScriptAction(Frame, Line);
 
 /// <summary>Logs a progress store key.</summary>
 public sealed record PrintStoreAction(int Frame, int Line, string Key) : ScriptAction(Frame, Line);

@@ -13,29 +13,31 @@ namespace Sortie.Engine.Storage;
 /// </remarks>
 public sealed class SqliteProgressStore : IProgressStore
 {
-    private readonly StoreMap cache;
-    private readonly StoreWriter? writer;
-    private readonly StoreLog log;
-    private readonly string path;
-    private StoreBatch current = new();
-    private long handedOver;
-    private bool disposed;
+    private readonly StoreMap _cache;
+    private readonly StoreWriter? _writer;
+    private readonly StoreLog _log;
+    private readonly string _path;
+    private StoreBatch _current = new();
+    private long _handedOver;
+    private bool _disposed;
 
     private SqliteProgressStore(string path, StoreFile.Opened opened, StoreLog log)
     {
-        this.path = path;
-        this.log = log;
-        cache = new StoreMap(opened.Values);
-        if (opened.Connection is not null)
-            writer = new StoreWriter(opened.Connection, path, log);
+        _path = path;
+        _log = log;
+        _cache = new StoreMap(opened.Values);
+        if (opened.Committer is not null || opened.Retry)
+            _writer = new StoreWriter(opened.Committer, path, log);
     }
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and reads it
-    /// into memory. Never throws for a bad file: a file that is not a readable store is moved
-    /// aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file saved
-    /// by a newer version, or one that cannot be opened at all, is left alone and the store
-    /// runs from memory without saving. Each case writes one line to <paramref name="logError"/>.
+    /// into memory. Never throws for a bad file: a damaged file, or one that is not a store, is
+    /// moved aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file
+    /// saved by a newer version is read and left alone, and the store runs from memory. A file
+    /// that cannot be written now (full disk, read-only mount, locked) is still read, and the
+    /// writer keeps trying to open it at each commit, so what is played reaches it once it can.
+    /// Each case writes one line to <paramref name="logError"/>.
     /// </summary>
     /// <param name="path">The save file.</param>
     /// <param name="logError">Receives error lines; called on the main thread only.</param>
@@ -54,16 +56,19 @@ public sealed class SqliteProgressStore : IProgressStore
     /// in that order, so batch N being durable means every batch before it is too.
     /// Readable from any thread.
     /// </summary>
-    public long CommittedBatches => writer?.CommittedSequence ?? 0;
+    public long CommittedBatches => _writer?.CommittedSequence ?? 0;
 
-    /// <summary>False when the store runs from memory only and nothing written reaches the disk.</summary>
-    public bool IsPersistent => writer is not null;
+    /// <summary>
+    /// False when nothing written this run may reach the disk (a file from a newer version, or
+    /// one that could not be read); true while the store saves, or keeps trying to.
+    /// </summary>
+    public bool IsPersistent => _writer is not null;
 
     /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
-    public int GetInt(string key) => cache.GetInt(key);
+    public int GetInt(string key) => _cache.GetInt(key);
 
     /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
-    public string GetString(string key) => cache.GetString(key);
+    public string GetString(string key) => _cache.GetString(key);
 
     /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
     /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
@@ -84,20 +89,20 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public void Commit()
     {
-        ObjectDisposedException.ThrowIf(disposed, this);
-        if (current.Count > 0)
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_current.Count > 0)
         {
-            current.LastSequence = ++handedOver;
-            if (writer is null)
-                current.Clear();
+            _current.LastSequence = ++_handedOver;
+            if (_writer is null)
+                _current.Clear();
             else
-                writer.HandOver(ref current);
+                _writer.HandOver(ref _current);
         }
         else
         {
-            writer?.RetryIfFailing();
+            _writer?.RetryIfFailing();
         }
-        log.Deliver();
+        _log.Deliver();
     }
 
     /// <summary>
@@ -108,9 +113,9 @@ public sealed class SqliteProgressStore : IProgressStore
     public bool Flush()
     {
         Commit();
-        writer?.WaitUntilTried();
-        log.Deliver();
-        return CommittedBatches == handedOver;
+        _writer?.WaitUntilTried();
+        _log.Deliver();
+        return CommittedBatches == _handedOver;
     }
 
     /// <summary>
@@ -119,19 +124,19 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public void Dispose()
     {
-        if (disposed)
+        if (_disposed)
             return;
         // A store that runs from memory said so when it opened; quitting adds nothing new.
-        if (!Flush() && writer is not null)
-            log.Error($"progress store: quitting with the latest writes not saved to \"{path}\"");
-        disposed = true;
-        writer?.Dispose();
+        if (!Flush() && _writer is not null)
+            _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\"");
+        _disposed = true;
+        _writer?.Dispose();
     }
 
     private void Set(string key, StoreValue value)
     {
         // An unchanged value is on disk or on its way there, so rewriting it would only cost a disk write.
-        if (cache.Set(key, value))
-            current.Set(key, value);
+        if (_cache.Set(key, value))
+            _current.Set(key, value);
     }
 }

@@ -7,25 +7,25 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 internal sealed class StoreBatch
 {
-    private readonly Dictionary<string, StoreValue> writes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, StoreValue> _writes = new(StringComparer.Ordinal);
 
-    public int Count => writes.Count;
+    public int Count => _writes.Count;
 
     /// <summary>Hand-over number of the latest frame folded into this batch (from 1).</summary>
     public long LastSequence { get; set; }
 
-    public void Set(string key, StoreValue value) => writes[key] = value;
+    public void Set(string key, StoreValue value) => _writes[key] = value;
 
     /// <summary>Takes in the writes of a later batch; its values replace this batch's.</summary>
     public void FoldIn(StoreBatch later)
     {
-        foreach (var (key, value) in later.writes)
-            writes[key] = value;
+        foreach (var (key, value) in later._writes)
+            _writes[key] = value;
         LastSequence = later.LastSequence;
         later.Clear();
     }
 
-    public void Clear() => writes.Clear();
+    public void Clear() => _writes.Clear();
 
-    public Dictionary<string, StoreValue>.Enumerator GetEnumerator() => writes.GetEnumerator();
+    public Dictionary<string, StoreValue>.Enumerator GetEnumerator() => _writes.GetEnumerator();
 }

@@ -1,11 +1,11 @@
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Sortie.Engine.Storage;
 
 /// <summary>
 /// Opens the save file at start-up: checks it, brings its format up to date and reads it
-/// into memory. A file that is not a readable store is moved aside, never deleted, so a
+/// into memory. Intact data is always read, also when the file cannot be written now (a full
+/// disk, a read-only mount); only real damage moves a file aside, never deleting it, so a
 /// player's data can still be rescued by hand. Runs on the thread that opens the store.
 /// </summary>
 internal static class StoreFile
@@ -13,54 +13,54 @@ internal static class StoreFile
     private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
-    /// The opened file: <see cref="Connection"/> is null when the store must not write (a
-    /// newer format, or a file that cannot be opened at all).
+    /// The opened file. <see cref="Committer"/> is null when the file cannot be written yet;
+    /// then <see cref="Retry"/> says whether the writer should keep trying to open it, which
+    /// it must not for a file from a newer version nor for one whose values could not be read.
     /// </summary>
-    public sealed record Opened(SqliteConnection? Connection, Dictionary<string, StoreValue> Values);
+    public sealed record Opened(StoreCommitter? Committer, Dictionary<string, StoreValue> Values, bool Retry);
+
+    /// <summary>What the first, read-only look found; no values when the look needs a writer first.</summary>
+    private readonly record struct Look(int Version, Dictionary<string, StoreValue>? Values);
 
     public static Opened Open(string path, StoreLog log, TimeProvider clock)
     {
         try
         {
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null)
-                Directory.CreateDirectory(folder);
             return OpenChecked(path, log);
         }
         catch (StoreFileInvalidException invalid)
         {
             return MoveAsideAndStartEmpty(path, invalid.Message, log, clock);
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            log.Error($"progress store: cannot open \"{path}\" ({e.Message}); nothing will be saved this run");
-            return new Opened(null, NewValues());
-        }
     }
 
     private static Opened OpenChecked(string path, StoreLog log)
     {
-        var (version, values) = File.Exists(path) ? Probe(path) : (0, null);
-        if (version > StoreFormat.CurrentVersion)
-        {
-            log.Error($"progress store: \"{path}\" was saved by a newer version of the game " +
-                      $"(format {version}, this build knows up to {StoreFormat.CurrentVersion}); " +
-                      "it is left untouched and nothing will be saved this run");
-            return new Opened(null, values ?? NewValues());
-        }
+        var look = File.Exists(path) ? LookReadOnly(path) : new Look(0, null);
+        if (look.Version > StoreFormat.CurrentVersion)
+            return Newer(path, look.Version, look.Values, log);
 
-        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        StoreCommitter committer;
         try
         {
-            Validated(() => StoreFormat.Migrate(connection, version));
-            values ??= Validated(() => ReadValues(connection));
-            StoreFormat.Execute(connection, "PRAGMA journal_mode = WAL");
-            StoreFormat.Execute(connection, "PRAGMA synchronous = FULL");
-            return new Opened(connection, values);
+            committer = StoreCommitter.Open(path);
+        }
+        catch (StoreFileNewerException newer)
+        {
+            return Newer(path, newer.Version, look.Values, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return Unwritable(path, look.Values ?? ReadUnchanging(path), e, log);
+        }
+
+        try
+        {
+            return new Opened(committer, look.Values ?? committer.ReadValues(), Retry: true);
         }
         catch
         {
-            connection.Dispose();
+            committer.Dispose();
             throw;
         }
     }
@@ -68,21 +68,106 @@ internal static class StoreFile
     /// <summary>
     /// Checks an existing file through a read-only connection, which can neither checkpoint
     /// nor delete its side files: a bad file goes aside exactly as it was found, and a newer
-    /// one is never written. Returns the file's format and, when it needs no migration, its values.
+    /// one is never written. A file this look cannot read (a journal to roll back, side files
+    /// it cannot create) is left to the writable connection.
     /// </summary>
-    private static (int Version, Dictionary<string, StoreValue>? Values) Probe(string path)
+    private static Look LookReadOnly(string path)
     {
-        CheckHeader(path);
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
-        var version = Validated(() => StoreFormat.ReadVersion(connection));
-        if (version > StoreFormat.CurrentVersion)
-            return (version, ReadNewerFile(connection));
-
-        Validated(() => QuickCheck(connection));
-        if (version == 0 && Validated(() => HasTables(connection)))
-            throw new StoreFileInvalidException("it holds tables but no progress store format");
-        return (version, version == StoreFormat.CurrentVersion ? Validated(() => ReadValues(connection)) : null);
+        try
+        {
+            CheckHeader(path);
+            using var connection = StoreConnection.Connect(path, SqliteOpenMode.ReadOnly);
+            // One read transaction, so that every answer comes from the same moment even while
+            // a copy of the game started at once creates the file's table.
+            StoreFormat.Execute(connection, "BEGIN");
+            var version = StoreConnection.Validated(() => StoreFormat.ReadVersion(connection));
+            if (version > StoreFormat.CurrentVersion)
+                return new Look(version, StoreRows.ReadNewerFile(connection));
+            if (version < StoreFormat.CurrentVersion)
+            {
+                if (version == 0 && StoreConnection.Validated(() => StoreFormat.HasTables(connection)))
+                    throw new StoreFileInvalidException("it holds tables but no progress store format");
+                return new Look(version, null);
+            }
+            return new Look(version, StoreRows.ReadChecked(connection));
+        }
+        catch (Exception e) when (e is SqliteException { } sqlite && !StoreConnection.IsDamage(sqlite)
+                                   || e is IOException or UnauthorizedAccessException)
+        {
+            return new Look(0, null);
+        }
     }
+
+    /// <summary>
+    /// Reads a file that no connection can open normally (a full disk or a read-only mount
+    /// leaves no room for SQLite's side files), as long as its log and journal hold nothing
+    /// the file itself lacks. A missing or empty file is an empty store. Null when the file
+    /// cannot be read that way either.
+    /// </summary>
+    private static Dictionary<string, StoreValue>? ReadUnchanging(string path)
+    {
+        if (!HoldsData(path))
+            return StoreRows.NewValues();
+        if (HoldsData(path + "-wal") || HoldsData(path + "-journal"))
+            return null;
+        try
+        {
+            using var connection = StoreConnection.ConnectUnchanging(path);
+            var version = StoreConnection.Validated(() => StoreFormat.ReadVersion(connection));
+            if (version == 0 && !StoreConnection.Validated(() => StoreFormat.HasTables(connection)))
+                return StoreRows.NewValues();
+            return version == StoreFormat.CurrentVersion ? StoreRows.ReadChecked(connection) : null;
+        }
+        catch (SqliteException e) when (!StoreConnection.IsDamage(e))
+        {
+            return null;
+        }
+    }
+
+    private static Opened Newer(string path, int version, Dictionary<string, StoreValue>? values, StoreLog log)
+    {
+        log.Error($"progress store: \"{path}\" was saved by a newer version of the game " +
+                  $"(format {version}, this build knows up to {StoreFormat.CurrentVersion}); " +
+                  "it is left untouched and nothing will be saved this run");
+        return new Opened(null, values ?? StoreRows.NewValues(), Retry: false);
+    }
+
+    // A file whose progress could not be read is never written this run: the game would start
+    // as a first run and its defaults would overwrite the player's saved values.
+    private static Opened Unwritable(string path, Dictionary<string, StoreValue>? values, Exception e, StoreLog log)
+    {
+        var reason = WhyUnwritable(path, e);
+        if (values is null)
+        {
+            log.Error($"progress store: cannot read \"{path}\" ({reason}); it is left untouched, " +
+                      "and this run starts without the saved progress and saves nothing");
+            return new Opened(null, StoreRows.NewValues(), Retry: false);
+        }
+        log.Error($"progress store: cannot write to \"{path}\" ({reason}); keeping progress in memory " +
+                  "and saving it once the file can be written");
+        return new Opened(null, values, Retry: true);
+    }
+
+    // SQLite words a full disk or a read-only mount as "disk I/O error" or "unable to open";
+    // the file system's own answer says which.
+    private static string WhyUnwritable(string path, Exception e)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+        try
+        {
+            if (File.Exists(path))
+                new FileStream(path, FileMode.Open, FileAccess.ReadWrite).Dispose();
+            if (Directory.Exists(folder) && new DriveInfo(folder).AvailableFreeSpace == 0)
+                return "the disk is full";
+        }
+        catch (Exception reason) when (reason is IOException or UnauthorizedAccessException)
+        {
+            return reason.Message;
+        }
+        return e.Message;
+    }
+
+    private static bool HoldsData(string file) => File.Exists(file) && new FileInfo(file).Length > 0;
 
     private static Opened MoveAsideAndStartEmpty(string path, string reason, StoreLog log, TimeProvider clock)
     {
@@ -101,7 +186,7 @@ internal static class StoreFile
         {
             log.Error($"progress store: \"{path}\" is not a readable progress store ({reason}) and could not be " +
                       $"moved aside ({e.Message}); nothing will be saved this run");
-            return new Opened(null, NewValues());
+            return new Opened(null, StoreRows.NewValues(), Retry: false);
         }
 
         log.Error($"progress store: \"{path}\" is not a readable progress store ({reason}); " +
@@ -110,10 +195,10 @@ internal static class StoreFile
         {
             return OpenChecked(path, log);
         }
-        catch (Exception e) when (e is SqliteException or StoreFileInvalidException or IOException)
+        catch (StoreFileInvalidException e)
         {
             log.Error($"progress store: cannot create \"{path}\" ({e.Message}); nothing will be saved this run");
-            return new Opened(null, NewValues());
+            return new Opened(null, StoreRows.NewValues(), Retry: false);
         }
     }
 
@@ -141,105 +226,4 @@ internal static class StoreFile
 
     private static bool Taken(string candidate) =>
         File.Exists(candidate) || SideFileSuffixes.Any(suffix => File.Exists(candidate + suffix));
-
-    private static SqliteConnection Connect(string path, SqliteOpenMode mode)
-    {
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = mode,
-            // Pooling would keep the file open after Dispose, and a file being moved aside must be closed.
-            Pooling = false,
-            // Another copy of the game may hold the file for a moment; start-up can wait that long.
-            DefaultTimeout = 2,
-        }.ToString());
-        connection.Open();
-        return connection;
-    }
-
-    /// <summary>
-    /// Runs a read of the file, turning SQLite's "this is not a database" and "this database
-    /// is damaged" answers into <see cref="StoreFileInvalidException"/>. Other failures (a
-    /// locked or unreadable file) pass through: the file may be fine and must stay put.
-    /// </summary>
-    private static T Validated<T>(Func<T> read)
-    {
-        try
-        {
-            return read();
-        }
-        catch (SqliteException e) when (e.SqliteErrorCode is raw.SQLITE_NOTADB or raw.SQLITE_CORRUPT or raw.SQLITE_ERROR)
-        {
-            throw new StoreFileInvalidException(e.Message);
-        }
-    }
-
-    private static void Validated(Action step) => Validated(() =>
-    {
-        step();
-        return true;
-    });
-
-    private static void QuickCheck(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA quick_check";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var line = reader.GetString(0);
-            if (line != "ok")
-                throw new StoreFileInvalidException($"quick_check: {line}");
-        }
-    }
-
-    private static bool HasTables(SqliteConnection connection) =>
-        Convert.ToInt64(StoreFormat.Scalar(connection, "SELECT count(*) FROM sqlite_schema")) > 0;
-
-    private static Dictionary<string, StoreValue> ReadValues(SqliteConnection connection)
-    {
-        var values = NewValues();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, int_value, text_value FROM prefs";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            if (reader.IsDBNull(0))
-                throw new StoreFileInvalidException("a row has no key");
-            var key = reader.GetString(0);
-            if (!reader.IsDBNull(1))
-            {
-                if (reader.GetFieldType(1) != typeof(long))
-                    throw new StoreFileInvalidException($"key \"{key}\" holds a non-integer in int_value");
-                var number = reader.GetInt64(1);
-                if (number is < int.MinValue or > int.MaxValue)
-                    throw new StoreFileInvalidException($"key \"{key}\" holds {number}, outside the integer range");
-                values[key] = StoreValue.OfInt((int)number);
-            }
-            else if (!reader.IsDBNull(2))
-            {
-                values[key] = StoreValue.OfText(reader.GetString(2));
-            }
-            else
-            {
-                throw new StoreFileInvalidException($"key \"{key}\" holds no value");
-            }
-        }
-        return values;
-    }
-
-    // A newer format may have grown beyond one table; its prefs rows are still worth showing.
-    private static Dictionary<string, StoreValue> ReadNewerFile(SqliteConnection connection)
-    {
-        try
-        {
-            return ReadValues(connection);
-        }
-        catch (Exception e) when (e is SqliteException or StoreFileInvalidException or InvalidCastException)
-        {
-            return NewValues();
-        }
-    }
-
-    private static Dictionary<string, StoreValue> NewValues() => new(StringComparer.Ordinal);
 }

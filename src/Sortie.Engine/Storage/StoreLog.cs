@@ -8,21 +8,21 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 internal sealed class StoreLog(Action<string> logError, Action<string>? logInfo)
 {
-    private readonly ConcurrentQueue<(bool IsError, string Line)> queued = new();
+    private readonly ConcurrentQueue<(bool IsError, string Line)> _queued = new();
 
     /// <summary>Main thread: writes an error line at once.</summary>
     public void Error(string line) => logError(line);
 
     /// <summary>Writer thread: queues an error line for the next <see cref="Deliver"/>.</summary>
-    public void QueueError(string line) => queued.Enqueue((true, line));
+    public void QueueError(string line) => _queued.Enqueue((true, line));
 
     /// <summary>Writer thread: queues an info line for the next <see cref="Deliver"/>.</summary>
-    public void QueueInfo(string line) => queued.Enqueue((false, line));
+    public void QueueInfo(string line) => _queued.Enqueue((false, line));
 
     /// <summary>Main thread: passes the queued lines on, oldest first.</summary>
     public void Deliver()
     {
-        while (queued.TryDequeue(out var entry))
+        while (_queued.TryDequeue(out var entry))
         {
             if (entry.IsError)
                 logError(entry.Line);

@@ -11,90 +11,96 @@ namespace Sortie.Engine.Storage;
 /// <remarks>
 /// A batch the file refuses stays in the writer's hands; later batches are folded into it
 /// (their values win) and the whole is retried at the next commit, so the disk always
-/// moves from one committed frame's state to a later one.
+/// moves from one committed frame's state to a later one. A file that could not be opened
+/// for writing at start-up is opened the same way, at the first commit that finds it writable.
 /// </remarks>
 internal sealed class StoreWriter : IDisposable
 {
-    private readonly object gate = new();
-    private readonly StoreCommitter committer;
-    private readonly StoreLog log;
-    private readonly string path;
-    private readonly Thread thread;
+    private readonly object _gate = new();
+    private readonly StoreLog _log;
+    private readonly string _path;
+    private readonly Thread _thread;
 
     // Guarded by gate.
-    private StoreBatch waiting = new();
-    private bool retryRequested;
-    private bool stopping;
-    private long tryRequests;
-    private long triesDone;
+    private StoreBatch _waiting = new();
+    private bool _retryRequested;
+    private bool _stopping;
+    private long _tryRequests;
+    private long _triesDone;
 
     // Writer thread only.
-    private StoreBatch working = new();
+    private StoreBatch _working = new();
+    private StoreCommitter? _committer;
+    private bool _givenUp;
 
-    private long committedSequence;
+    private long _committedSequence;
     // Set by the writer thread only; read by the main thread to decide whether to ask for a retry.
-    private volatile bool failing;
+    private volatile bool _failing;
 
-    public StoreWriter(SqliteConnection connection, string path, StoreLog log)
+    /// <param name="committer">The file opened for writing, or null when start-up could not open it (and said so).</param>
+    /// <param name="path">The save file, opened from the writer thread when <paramref name="committer"/> is null.</param>
+    /// <param name="log">Receives the writer's lines for the main thread.</param>
+    public StoreWriter(StoreCommitter? committer, string path, StoreLog log)
     {
-        committer = new StoreCommitter(connection);
-        this.path = path;
-        this.log = log;
-        thread = new Thread(Run) { Name = "Progress store writer", IsBackground = true };
-        thread.Start();
+        _committer = committer;
+        _failing = committer is null;
+        _path = path;
+        _log = log;
+        _thread = new Thread(Run) { Name = "Progress store writer", IsBackground = true };
+        _thread.Start();
     }
 
     /// <summary>Hand-over number of the latest batch on disk. Any thread.</summary>
-    public long CommittedSequence => Interlocked.Read(ref committedSequence);
+    public long CommittedSequence => Interlocked.Read(ref _committedSequence);
 
     /// <summary>Main thread: gives <paramref name="batch"/> to the writer and leaves an empty batch in its place.</summary>
     public void HandOver(ref StoreBatch batch)
     {
-        lock (gate)
+        lock (_gate)
         {
-            if (waiting.Count == 0)
-                (waiting, batch) = (batch, waiting);
+            if (_waiting.Count == 0)
+                (_waiting, batch) = (batch, _waiting);
             else
-                waiting.FoldIn(batch);
-            Monitor.PulseAll(gate);
+                _waiting.FoldIn(batch);
+            Monitor.PulseAll(_gate);
         }
     }
 
     /// <summary>Main thread: after a refused write, asks for another try. Cheap when nothing failed.</summary>
     public void RetryIfFailing()
     {
-        if (!failing)
+        if (!_failing)
             return;
-        lock (gate)
+        lock (_gate)
         {
-            retryRequested = true;
-            Monitor.PulseAll(gate);
+            _retryRequested = true;
+            Monitor.PulseAll(_gate);
         }
     }
 
     /// <summary>Main thread: blocks until the writer has tried to write everything handed over so far.</summary>
     public void WaitUntilTried()
     {
-        lock (gate)
+        lock (_gate)
         {
-            retryRequested = true;
-            var ticket = ++tryRequests;
-            Monitor.PulseAll(gate);
-            while (triesDone < ticket)
-                Monitor.Wait(gate);
+            _retryRequested = true;
+            var ticket = ++_tryRequests;
+            Monitor.PulseAll(_gate);
+            while (_triesDone < ticket)
+                Monitor.Wait(_gate);
         }
     }
 
     /// <summary>Main thread: stops the thread (after <see cref="WaitUntilTried"/> if the writes matter) and closes the file.</summary>
     public void Dispose()
     {
-        lock (gate)
+        lock (_gate)
         {
-            stopping = true;
-            Monitor.PulseAll(gate);
+            _stopping = true;
+            Monitor.PulseAll(_gate);
         }
-        thread.Join();
-        committer.Dispose();
+        _thread.Join();
+        _committer?.Dispose();
     }
 
     private void Run()
@@ -102,54 +108,76 @@ internal sealed class StoreWriter : IDisposable
         while (true)
         {
             long ticket;
-            lock (gate)
+            lock (_gate)
             {
-                while (waiting.Count == 0 && !retryRequested && !stopping)
-                    Monitor.Wait(gate);
-                if (stopping)
+                while (_waiting.Count == 0 && !_retryRequested && !_stopping)
+                    Monitor.Wait(_gate);
+                if (_stopping)
                     return;
-                retryRequested = false;
-                ticket = tryRequests;
-                if (working.Count == 0)
-                    (working, waiting) = (waiting, working);
-                else if (waiting.Count > 0)
-                    working.FoldIn(waiting);
+                _retryRequested = false;
+                ticket = _tryRequests;
+                if (_working.Count == 0)
+                    (_working, _waiting) = (_waiting, _working);
+                else if (_waiting.Count > 0)
+                    _working.FoldIn(_waiting);
             }
 
-            if (working.Count > 0)
+            if (_working.Count > 0)
                 TryWrite();
 
-            lock (gate)
+            lock (_gate)
             {
-                triesDone = ticket;
-                Monitor.PulseAll(gate);
+                _triesDone = ticket;
+                Monitor.PulseAll(_gate);
             }
         }
     }
 
     private void TryWrite()
     {
+        if (_givenUp || (_committer ??= TryOpen()) is not { } open)
+            return;
         try
         {
-            committer.Write(working);
+            open.Write(_working);
         }
         catch (SqliteException e)
         {
-            if (!failing)
+            if (!_failing)
             {
-                failing = true;
-                log.QueueError($"progress store: cannot write to \"{path}\" ({e.Message}); " +
+                _failing = true;
+                _log.QueueError($"progress store: cannot write to \"{_path}\" ({e.Message}); " +
                                "keeping the values in memory and retrying at every commit");
             }
             return;
         }
 
-        Interlocked.Exchange(ref committedSequence, working.LastSequence);
-        working.Clear();
-        if (failing)
+        Interlocked.Exchange(ref _committedSequence, _working.LastSequence);
+        _working.Clear();
+        if (_failing)
         {
-            failing = false;
-            log.QueueInfo($"progress store: writes reach \"{path}\" again");
+            _failing = false;
+            _log.QueueInfo($"progress store: writes reach \"{_path}\" again");
+        }
+    }
+
+    private StoreCommitter? TryOpen()
+    {
+        try
+        {
+            return StoreCommitter.Open(_path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            // Start-up said why the file cannot be written; trying again says nothing new.
+            return null;
+        }
+        catch (Exception e) when (e is StoreFileInvalidException or StoreFileNewerException)
+        {
+            _givenUp = true;
+            _log.QueueError($"progress store: \"{_path}\" turned out not to be a store this build can write " +
+                           $"({e.Message}); progress stays in memory this run");
+            return null;
         }
     }
 }

@@ -5,6 +5,7 @@ namespace Sortie.FpsKit;
 /// <summary>A place behind something solid where a soldier may take cover; one soldier at a time.</summary>
 public sealed class CoverPoint : Behaviour
 {
+    [SharedAcrossWorlds("always empty: what a world without cover points hands out, never written to")]
     private static readonly List<CoverPoint> s_none = new();
 
     public SoldierBrain? TakenBy { get; internal set; }

@@ -11,23 +11,28 @@ namespace Sortie.FpsKit;
 /// </summary>
 public static class Blast
 {
-    // The blast runs on the main thread only; these are reused so that it allocates nothing.
-    private static readonly List<Collider> s_touched = new();
-    private static readonly HashSet<object> s_done = new(ReferenceEqualityComparer.Instance);
+    // Reused so that a blast allocates nothing; one pair per thread, since worlds on other
+    // threads (tests side by side) blast at the same time.
+    [ThreadStatic, SharedAcrossWorlds("scratch of one blast, empty between blasts")]
+    private static List<Collider>? s_touched;
+    [ThreadStatic, SharedAcrossWorlds("scratch of one blast, empty between blasts")]
+    private static HashSet<object>? s_done;
 
     public static void Apply(World world, Vector3 center, float radius, float damage, float push, bool fromPlayer, object? exclude = null)
     {
         if (!(radius > 0))
             return;
-        world.Physics().OverlapSphere(center, radius, s_touched, PhysicsWorld.AllLayers, includeTriggers: false);
-        s_done.Clear();
+        var touched = s_touched ??= new List<Collider>();
+        var done = s_done ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
+        world.Physics().OverlapSphere(center, radius, touched, PhysicsWorld.AllLayers, includeTriggers: false);
+        done.Clear();
         if (exclude != null)
-            s_done.Add(exclude);
+            done.Add(exclude);
         // Hits may destroy or move things, so the touched list is walked as it was found.
-        var count = s_touched.Count;
-        for (var i = 0; i < count && i < s_touched.Count; i++)
+        var count = touched.Count;
+        for (var i = 0; i < count && i < touched.Count; i++)
         {
-            var collider = s_touched[i];
+            var collider = touched[i];
             if (collider.IsDestroyed)
                 continue;
             var obj = collider.GameObject;
@@ -37,23 +42,23 @@ public static class Blast
             var hit = new DamageInfo(damage * falloff, center, fromPlayer, IsExplosion: true);
             if (obj.GetComponentInParent<Enemy>() is { } enemy)
             {
-                if (s_done.Add(enemy) && falloff > 0)
+                if (done.Add(enemy) && falloff > 0)
                     enemy.ApplyDamage(hit);
             }
             else if (obj.GetComponentInParent<Mine>() is { } mine)
             {
-                if (s_done.Add(mine))
+                if (done.Add(mine))
                     mine.ApplyDamage(hit);
             }
             else if (obj.GetComponentInParent<PlayerController>() is { } player)
             {
-                if (s_done.Add(player) && falloff > 0)
+                if (done.Add(player) && falloff > 0)
                     player.ApplyDamage(hit);
             }
-            if (collider.AttachedRigidbody is { IsKinematic: false } body && s_done.Add(body) && distance > 1e-3f)
+            if (collider.AttachedRigidbody is { IsKinematic: false } body && done.Add(body) && distance > 1e-3f)
                 body.AddImpulse((closest - center) / distance * (push * falloff));
         }
-        s_touched.Clear();
-        s_done.Clear();
+        touched.Clear();
+        done.Clear();
     }
 }

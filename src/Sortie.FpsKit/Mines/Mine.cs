@@ -24,6 +24,8 @@ public class Mine : Behaviour
 
     public float SecondFuseDelay = 0.25f;
 
+    /// <summary>How far the blast reaches; everything within is looked up when it goes off.</summary>
+    [Range(0, 1000)]
     public float Radius = 5f;
 
     public float Damage = 150f;

@@ -110,11 +110,18 @@ public class PlayerController : Behaviour
 
     protected override void OnDisable() => PlayerRegistry.Of(World).Remove(this);
 
+    /// <summary>Reads the view settings from the store again and applies them at once, as a settings panel changes them.</summary>
+    public void ReloadSettings()
+    {
+        _settings = PlayerSettings.Load(World.Store);
+        if (View != null)
+            View.FieldOfView = _settings.FieldOfView;
+    }
+
     protected override void Start()
     {
         OnPlayerStart();
         GameType = World.Store.GetInt(GameTypeKey);
-        _settings = PlayerSettings.Load(World.Store);
         _actions = PlayerActions.Of(World);
         _sound = GetComponent<AudioSource>() ?? (AudioSource)GameObject.AddComponent(new AudioSource { PlayOnAwake = false });
         _controller = GetComponent<CharacterController>();
@@ -123,8 +130,7 @@ public class PlayerController : Behaviour
         else
             _trace = new ControllerTrace(_controller);
         View ??= FindView();
-        if (View != null)
-            View.FieldOfView = _settings.FieldOfView;
+        ReloadSettings();
         ApplyMotorFields();
         _state = MotorState.Standing(_motor);
         _yaw = Transform.WorldEulerAngles.Y;

@@ -9,9 +9,12 @@ namespace Sortie.FpsKit;
 /// </summary>
 public sealed class Wave : Component
 {
+    [Range(0, 1000)]
     public int Count = 5;
 
     public List<GameObject> Templates = new();
 
+    // Zero brings the whole wave at once; the count's bound keeps that a bounded cost.
+    [Range(0, 3600)]
     public float SpawnInterval = 1f;
 }

@@ -15,6 +15,8 @@ public sealed class Grenade : Behaviour
 {
     public float Fuse = 2.5f;
 
+    /// <summary>How far the blast reaches; everything within is looked up when it goes off.</summary>
+    [Range(0, 1000)]
     public float Radius = 7f;
 
     public float Damage = 200f;

@@ -48,7 +48,8 @@ public partial class Weapon : Behaviour
 
     public float Range = 300;
 
-    /// <summary>Pellets per shot (the shotgun's many).</summary>
+    /// <summary>Pellets per shot (the shotgun's many); each is a ray cast.</summary>
+    [Range(1, 64)]
     public int Pellets = 1;
 
     /// <summary>Half-angle of the spread cone in degrees, from the hip and aimed.</summary>

@@ -50,17 +50,11 @@ public partial class ADManager : Behaviour
     /// </summary>
     internal static void ResetClassState()
     {
-        Top_RightbannerView = null;
-        Top_LeftbannerView = null;
-        Large_RightbannerView = null;
-        Large_LeftbannerView = null;
-        Bottom_RightbannerView = null;
-        Bottom_LeftbannerView = null;
+        Top_RightbannerView = Top_LeftbannerView = Large_RightbannerView = Large_LeftbannerView = null;
+        Bottom_RightbannerView = Bottom_LeftbannerView = null;
         interstitial = null;
-        shown = false;
         videoad = null;
-        showv = false;
-        home = false;
+        shown = showv = home = false;
         s_managers.Clear();
         s_world = null;
         s_identifiers = null;

@@ -19,14 +19,16 @@ public sealed class CaptureScreenShot : Behaviour
     private const string NameFormat = "{0}/screen_{1}x{2}_{3}.png";
     private const string TimeFormat = "yyyy-MM-dd_HH-mm-ss";
 
+    [Range(1, ScreenCapture.MaxSide)]
     public int resWidth = 4000;
+    [Range(1, ScreenCapture.MaxSide)]
     public int resHeight = 2000;
     public bool takeHiResShot;
 
     /// <summary>
     /// The file a capture of <paramref name="width"/> × <paramref name="height"/> taken at
-    /// <paramref name="time"/> goes to. Two captures within one second share the name, and
-    /// the second replaces the first.
+    /// <paramref name="time"/> goes to. Two captures within one second share the name; the
+    /// second then goes to the name with "_2" added, and nothing is replaced.
     /// </summary>
     public static string ScreenShotName(string folder, int width, int height, DateTime time) =>
         string.Format(CultureInfo.InvariantCulture, NameFormat, folder, width, height,
@@ -62,7 +64,9 @@ public sealed class CaptureScreenShot : Behaviour
         if (pixels == null)
             return error;
         var png = PngEncoder.EncodeRgb(pixels, resWidth, resHeight);
-        path = ScreenShotName(service.Folder, resWidth, resHeight, service.LocalTime());
-        return ScreenCapture.WriteFile(path, png);
+        var name = ScreenShotName(service.Folder, resWidth, resHeight, service.LocalTime());
+        var writeError = ScreenCapture.WriteNewFile(name, png, out var written);
+        path = written;
+        return writeError;
     }
 }

@@ -11,6 +11,7 @@ namespace Sortie.Game;
 public sealed class Swarm : Behaviour
 {
     public GameObject? bird;
+    [Range(0, 1000)]
     public int birdsCount;
     public float swarmRadius;
     public float birdsDistance;

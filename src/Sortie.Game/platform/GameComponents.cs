@@ -1,4 +1,5 @@
 using Sortie.Engine.Content;
+using Sortie.Engine.Scripting;
 
 namespace Sortie.Game;
 
@@ -17,6 +18,10 @@ public static class GameComponents
         Register(registry);
         return registry;
     }
+
+    /// <summary>What the developer console reaches: the types of the engine, the FPS kit, the ad SDK and the game, and nothing else.</summary>
+    public static ConsoleTypes CreateConsoleTypes() =>
+        new([typeof(Sortie.Engine.World).Assembly, typeof(Sortie.FpsKit.Enemy).Assembly, typeof(Sortie.AdSdk.AdSimulation).Assembly, typeof(GameComponents).Assembly]);
 
     public static void Register(ComponentRegistry registry)
     {

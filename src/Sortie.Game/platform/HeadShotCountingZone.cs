@@ -3,12 +3,13 @@ using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 
-/// <summary>The game's hit zone: a counted head shot is logged and adds 1 to "headshot".</summary>
+/// <summary>The game's hit zone: a counted head shot is logged, adds 1 to "headshot" and shows the level's "Head shot" notice.</summary>
 public sealed class HeadShotCountingZone : HitZone
 {
     protected override void OnHeadShot()
     {
         World.Log.Info("headshot");
         World.Store.SetInt(ProgressKeys.Headshot, World.Store.GetInt(ProgressKeys.Headshot) + 1);
+        World.FindObjectOfType<HeadShotNotice>()?.Show();
     }
 }

@@ -4,13 +4,31 @@ using Sortie.Game.Progress;
 namespace Sortie.Game;
 
 /// <summary>
-/// The game's enemy: a limp-body death counts a kill in "totalkills", unless the enemy is
-/// the friendly soldier, whose object is named exactly "SoldierGoodNPCColliders". Plain
-/// deaths are not counted; who dealt the blow does not matter.
+/// The game's enemy. At its death event, every enemy but the friendly soldier (whose object
+/// is named exactly "SoldierGoodNPCColliders") adds 1 to the kill-enemies counter, whichever
+/// way it dies, and one walking a route stops walking it. A limp-body death also counts a
+/// kill in "totalkills", again except the friendly soldier; plain deaths are not saved
+/// there. Who dealt the blow does not matter.
 /// </summary>
 public sealed class KillCountingEnemy : Enemy
 {
     public const string FriendlySoldierName = "SoldierGoodNPCColliders";
+
+    private static readonly Action<Enemy> s_onDeathEvent = OnDeathEvent;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Killed += s_onDeathEvent;
+    }
+
+    private static void OnDeathEvent(Enemy enemy)
+    {
+        if (enemy.GameObject.GetComponentInParent<CharterScript>() is { } route)
+            route.Enabled = false;
+        if (enemy.GameObject.Name != FriendlySoldierName)
+            Counter.enemycount += 1;
+    }
 
     protected override void OnLimpDeath()
     {

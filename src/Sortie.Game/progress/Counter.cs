@@ -37,6 +37,13 @@ public partial class Counter : Behaviour
     /// </summary>
     internal static void ResetClassState()
     {
+        ZeroMissionCounters();
+        timecontroller = 0;
+    }
+
+    /// <summary>Zeroes the mission counters, as each level's tracker does when it starts; play time is left alone.</summary>
+    internal static void ZeroMissionCounters()
+    {
         enemycount = 0;
         bombDis = 0;
         hostage = 0;
@@ -48,6 +55,5 @@ public partial class Counter : Behaviour
         CarPick = 0;
         MineSetCount = 0;
         SniperKillCount = 0;
-        timecontroller = 0;
     }
 }

@@ -21,6 +21,13 @@ public class DesktopDeviceTests
         Assert.Contains("only http and https addresses are opened", line.Text);
     }
 
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(false, true, true)]
+    public void A_repeatable_run_is_online_unless_told_it_is_offline_whatever_the_machines_network(bool offline, bool repeatable, bool reachable) =>
+        Assert.Equal(reachable, new DesktopDevice(new Log(), offline, repeatable).IsInternetReachable);
+
     [Fact]
     public void Offline_reports_no_connection_and_quit_raises_the_flag()
     {

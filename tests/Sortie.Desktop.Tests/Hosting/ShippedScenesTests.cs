@@ -1,3 +1,4 @@
+using Sortie.Desktop.Tests.Support;
 using Sortie.Testing;
 
 namespace Sortie.Desktop.Tests.Hosting;
@@ -7,6 +8,7 @@ namespace Sortie.Desktop.Tests.Hosting;
 /// runs headless for a few seconds without a single error line: a broken reference or a
 /// behaviour that throws in any shipped scene fails here, whoever's change caused it.
 /// </summary>
+[Collection(GameClassState.Name)]
 public class ShippedScenesTests
 {
     public static TheoryData<int> ShippedScenes => new() { 0, 1, 2 };
@@ -16,6 +18,8 @@ public class ShippedScenesTests
     public void A_shipped_scene_composes_loads_and_runs_without_errors(int scene)
     {
         using var t = new TestWorld(seed: 7);
+        // The gameplay scene is always entered with a level chosen.
+        t.Store.SetString("Level", "1");
         t.LoadScene(scene);
         t.Run(300);
 

@@ -115,15 +115,72 @@ public class DesktopSmokeTests
     }
 
     [VirtualScreenFact]
-    public void A_screenshot_that_cannot_be_written_is_an_error_line_not_a_crash()
+    public void A_screenshot_into_a_missing_folder_makes_it_a_window_larger_than_the_screen_fits_it_and_a_picture_that_cannot_be_written_exits_4()
     {
         using var temp = new TempFolder();
-        var shot = Path.Combine(temp.Path, "missing-folder", "shot.png");
+        var shot = Path.Combine(temp.Path, "missing-folder", "deeper", "shot.png");
+        var blocked = Directory.CreateDirectory(temp.File("taken.png")).FullName;
 
-        var run = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", shot, "--store", temp.File("progress.db")], virtualScreen: true);
+        var made = GameProcess.Run(
+            ["--scene", "2", "--frames", "3", "--width", "4000", "--height", "3000", "--screenshot", shot, "--store", temp.File("progress.db")],
+            virtualScreen: true);
+        var refused = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", blocked, "--store", temp.File("progress.db")], virtualScreen: true);
 
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains(run.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+        Assert.True(made.ExitCode == 0, made.ToString());
+        Assert.Equal((1280, 720), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
+        Assert.Equal("1280 720", File.ReadAllText(temp.File("window.txt")).Trim());
+        Assert.True(refused.ExitCode == 4, refused.ToString());
+        Assert.Contains(refused.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+    }
+
+    [VirtualScreenFact]
+    public void A_scripted_run_plays_the_same_in_a_window_as_without_one()
+    {
+        using var temp = new TempFolder();
+        // Keys held over many frames, mouse buttons and the wheel: the window's own devices must not overwrite them.
+        var script = temp.Write("hold.txt", """
+            170 press Escape
+            180 press Escape
+            190 hold W 40
+            229 print PlayerController.Motion
+            235 hold MouseRight 10
+            240 wheel 1
+            241 print WeaponSwitcher.Current
+            260 quit
+            """);
+
+        string[] Printed(GameProcess.Result run) => run.ErrorLines.Where(l => l.Contains(" = ", StringComparison.Ordinal)).ToArray();
+        var headless = GameProcess.Run(["--headless", "--scene", "2", "--input", script, "--store", temp.File("a.db")]);
+        var windowed = GameProcess.Run(["--scene", "2", "--input", script, "--store", temp.File("b.db")], virtualScreen: true);
+
+        Assert.True(windowed.ExitCode == 0, windowed.ToString());
+        Assert.Contains("Velocity = <0, 0, -4.", Printed(headless)[0]);
+        Assert.Equal(Printed(headless), Printed(windowed));
+    }
+
+    [Fact]
+    public void One_script_and_seed_give_the_same_end_state_on_every_run()
+    {
+        using var temp = new TempFolder();
+        // A fight on the range with grenades: limp bodies fall on each other, where the order
+        // contacts are solved in shows in every position afterwards.
+        var lines = new List<string> { "5 press Escape", "10 call WaveSpawner.Begin", "12 look 0 -40", "15 hold W 200" };
+        for (var i = 0; i < 22; i++)
+        {
+            lines.Add($"{100 + i * 25} press G");
+            lines.Add($"{105 + i * 25} look {(i % 7 - 3) * 20} 0");
+        }
+        lines.Add("690 print store totalkills");
+        lines.Add("700 quit");
+        var script = temp.Write("fight.txt", string.Join('\n', lines));
+
+        var ends = Enumerable.Range(1, 3)
+            .Select(run => GameProcess.Run(["--headless", "--scene", "2", "--seed", "7", "--input", script, "--state-hash", "--store", temp.File($"run{run}.db")]))
+            .Select(run => string.Join('\n', run.ErrorLines.Where(l => l.StartsWith("state hash: ", StringComparison.Ordinal) || l.StartsWith("store ", StringComparison.Ordinal))))
+            .ToList();
+
+        Assert.Contains("state hash: ", ends[0]);
+        Assert.Equal([ends[0], ends[0]], ends.Skip(1));
     }
 
     [Fact]
@@ -139,6 +196,10 @@ public class DesktopSmokeTests
 
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("--store", "")]
+    [InlineData("--content", "")]
+    [InlineData("--captures", "")]
+    [InlineData("--level", "2", "--scene", "2")]
     [InlineData("--frames", "ten")]
     [InlineData("--scene", "99", "--headless")]
     [InlineData("--headless", "--screenshot", "x.png")]

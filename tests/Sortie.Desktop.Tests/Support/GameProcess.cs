@@ -13,9 +13,8 @@ public static class GameProcess
 
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    public static string? XvfbRun => FindOnPath("xvfb-run");
 
-    /// <summary>Runs the game; with <paramref name="virtualScreen"/> under xvfb-run on a 1280 x 720 screen.</summary>
+    /// <summary>Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own.</summary>
     public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo
@@ -25,17 +24,11 @@ public static class GameProcess
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        if (virtualScreen)
-        {
-            start.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", Executable })
-                start.ArgumentList.Add(arg);
-        }
-        else
-        {
-            start.FileName = "dotnet";
-            start.ArgumentList.Add(Executable);
-        }
+        using var screen = virtualScreen ? VirtualScreen.Start() : null;
+        start.FileName = "dotnet";
+        start.ArgumentList.Add(Executable);
+        if (screen != null)
+            start.Environment["DISPLAY"] = screen.Display;
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
         if (withoutDisplay)
@@ -54,7 +47,7 @@ public static class GameProcess
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

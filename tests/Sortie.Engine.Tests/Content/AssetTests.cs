@@ -40,12 +40,31 @@ public sealed class AssetTests
     }
 
     [Theory]
+    // rotation, a point of the icon from -1 to 1 (+v up), whether the arrow covers it
+    [InlineData(0f, 0f, 0.6f, true)]
+    [InlineData(0f, 0.6f, 0f, false)]
+    [InlineData(0f, 0.4f, -0.2f, false)]
+    [InlineData(90f, 0.6f, 0f, true)]
+    [InlineData(90f, 0f, 0.6f, false)]
+    [InlineData(-270f, 0.6f, 0f, true)]
+    [InlineData(180f, 0.4f, -0.2f, true)]
+    public void An_icon_turns_its_glyph_clockwise_by_its_rotation(float rotation, float u, float v, bool covered)
+    {
+        var arrow = new Sprite("a") { Kind = SpriteKind.Icon, Glyph = IconGlyph.Arrow, Color = Color.White, Rotation = rotation }.GeneratePixels(32, 32);
+        var x = (int)((u + 1) / 2 * 32);
+        var y = (int)((1 - v) / 2 * 32);
+
+        Assert.Equal(covered, arrow[(y * 32 + x) * 4 + 3] > 128);
+    }
+
+    [Theory]
     [InlineData(SoundKind.Shot)]
     [InlineData(SoundKind.Explosion)]
     [InlineData(SoundKind.Beep)]
     [InlineData(SoundKind.Footstep)]
     [InlineData(SoundKind.Hit)]
     [InlineData(SoundKind.Music)]
+    [InlineData(SoundKind.Tick)]
     public void Clips_are_sound_within_range_at_their_volume(SoundKind kind)
     {
         var clip = new AudioClip("c") { Kind = kind, Volume = 0.8f, Seed = 9 };

@@ -1,7 +1,7 @@
 using System.Text;
 using Sortie.Engine.Content;
 using Sortie.Engine.Scenes;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Content;
 

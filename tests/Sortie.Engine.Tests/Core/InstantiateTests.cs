@@ -1,5 +1,5 @@
 using System.Numerics;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Core;
 

@@ -1,4 +1,5 @@
 using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Core;
 

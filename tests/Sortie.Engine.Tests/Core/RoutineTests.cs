@@ -1,5 +1,6 @@
 using System.Collections;
 using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Core;
 

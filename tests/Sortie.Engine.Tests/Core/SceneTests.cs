@@ -1,5 +1,5 @@
 using Sortie.Engine.Scenes;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Core;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Physics;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Physics;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Sortie.Engine;
+using Sortie.Engine.Animation;
 using Sortie.Engine.Physics;
-using Sortie.Engine.Tests.Support;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.Physics;
 
@@ -43,6 +43,21 @@ public class TriggerTests
             Assert.Equal(1, moverLog.Count("exit T" + i));
         }
         Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void A_trigger_call_that_enables_the_worlds_first_animator_adds_its_system_safely()
+    {
+        using var test = new TestWorld();
+        var door = test.Box("Door", Vector3.Zero, new Vector3(1, 1, 1), trigger: true);
+        door.AddComponent(new Animator { Enabled = false });
+        door.AddComponent<AnimatorSwitch>();
+        test.Ball("Mover", new Vector3(0, 0, 0), 0.25f, kinematic: true, gravity: false);
+
+        test.Run(5);
+
+        Assert.True(door.GetComponent<Animator>()!.Enabled);
+        Assert.NotNull(test.World.GetSystem<AnimationSystem>());
     }
 
     [Fact]
@@ -218,4 +233,10 @@ public class TriggerTests
 
         Assert.InRange(ball.Transform.Position.Y, -4.6f, -4.4f);
     }
+}
+
+/// <summary>Switches the animator on its own object on at the first trigger contact.</summary>
+public sealed class AnimatorSwitch : Behaviour
+{
+    protected override void OnTriggerEnter(Collider other) => GetComponent<Animator>()!.Enabled = true;
 }

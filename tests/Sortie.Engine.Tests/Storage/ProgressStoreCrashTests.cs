@@ -70,13 +70,13 @@ public class ProgressStoreCrashTests(ITestOutputHelper output)
     /// <summary>The child process, with the batch numbers it has reported so far.</summary>
     private sealed class CrashChild : IDisposable
     {
-        private readonly Process process;
-        private readonly Thread outputReader;
-        private readonly Thread errorReader;
-        private readonly ManualResetEventSlim firstCommit = new();
-        private readonly System.Text.StringBuilder errors = new();
-        private long lastStarted;
-        private long lastCommitted;
+        private readonly Process _process;
+        private readonly Thread _outputReader;
+        private readonly Thread _errorReader;
+        private readonly ManualResetEventSlim _firstCommit = new();
+        private readonly System.Text.StringBuilder _errors = new();
+        private long _lastStarted;
+        private long _lastCommitted;
 
         public CrashChild(string storePath)
         {
@@ -89,52 +89,52 @@ public class ProgressStoreCrashTests(ITestOutputHelper output)
             start.ArgumentList.Add("exec");
             start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Sortie.StoreCrashChild.dll"));
             start.ArgumentList.Add(storePath);
-            process = Process.Start(start)!;
-            outputReader = new Thread(ReadOutput);
-            outputReader.Start();
-            errorReader = new Thread(() => errors.Append(process.StandardError.ReadToEnd()));
-            errorReader.Start();
+            _process = Process.Start(start)!;
+            _outputReader = new Thread(ReadOutput);
+            _outputReader.Start();
+            _errorReader = new Thread(() => _errors.Append(_process.StandardError.ReadToEnd()));
+            _errorReader.Start();
         }
 
-        public long LastStarted => Interlocked.Read(ref lastStarted);
+        public long LastStarted => Interlocked.Read(ref _lastStarted);
 
-        public long LastCommitted => Interlocked.Read(ref lastCommitted);
+        public long LastCommitted => Interlocked.Read(ref _lastCommitted);
 
-        public string Errors => errors.ToString();
+        public string Errors => _errors.ToString();
 
         public void WaitForFirstCommit(TimeSpan timeout) =>
-            Assert.True(firstCommit.Wait(timeout), $"the child committed nothing within {timeout}");
+            Assert.True(_firstCommit.Wait(timeout), $"the child committed nothing within {timeout}");
 
         /// <summary>Kills the child and waits until every line it wrote before dying is read.</summary>
         public void Kill()
         {
-            Assert.False(process.HasExited, $"the child stopped by itself: {Errors}");
-            process.Kill();
-            process.WaitForExit();
-            outputReader.Join();
-            errorReader.Join();
+            Assert.False(_process.HasExited, $"the child stopped by itself: {Errors}");
+            _process.Kill();
+            _process.WaitForExit();
+            _outputReader.Join();
+            _errorReader.Join();
         }
 
         public void Dispose()
         {
-            process.Dispose();
-            firstCommit.Dispose();
+            _process.Dispose();
+            _firstCommit.Dispose();
         }
 
         private void ReadOutput()
         {
-            while (process.StandardOutput.ReadLine() is { } line)
+            while (_process.StandardOutput.ReadLine() is { } line)
             {
                 var parts = line.Split(' ');
                 var number = long.Parse(parts[1]);
                 if (parts[0] == "started")
                 {
-                    Interlocked.Exchange(ref lastStarted, number);
+                    Interlocked.Exchange(ref _lastStarted, number);
                 }
                 else
                 {
-                    Interlocked.Exchange(ref lastCommitted, number);
-                    firstCommit.Set();
+                    Interlocked.Exchange(ref _lastCommitted, number);
+                    _firstCommit.Set();
                 }
             }
         }

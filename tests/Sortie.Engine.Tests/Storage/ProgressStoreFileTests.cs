@@ -71,6 +71,22 @@ public class ProgressStoreFileTests
                 Disk.Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER)");
                 Disk.Execute(path, "PRAGMA user_version = 1");
             } },
+        { "a store whose prefs has no primary key", path =>
+            {
+                Disk.Execute(path, "CREATE TABLE prefs (key TEXT, int_value INTEGER, text_value TEXT)");
+                Disk.Execute(path, "INSERT INTO prefs VALUES ('Level', 3, NULL)");
+                Disk.Execute(path, "PRAGMA user_version = 1");
+            } },
+        { "a store with a negative format version", path =>
+            {
+                Disk.Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)");
+                Disk.Execute(path, "PRAGMA user_version = -3");
+            } },
+        { "a store whose prefs is a view", path =>
+            {
+                Disk.Execute(path, "CREATE VIEW prefs AS SELECT 'Level' AS key, 3 AS int_value, NULL AS text_value");
+                Disk.Execute(path, "PRAGMA user_version = 1");
+            } },
         { "a store with a number too large", path =>
             {
                 Disk.Execute(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)");
@@ -161,6 +177,46 @@ public class ProgressStoreFileTests
         // SQLite may leave its empty side files from reading; every file that was there stays as it was.
         var after = Disk.Snapshot(files.FolderPath);
         Assert.All(before, file => Assert.Equal(file.Value, after[file.Key]));
+    }
+
+    [Fact]
+    public void ARollbackJournalLeftByAnotherProgramIsRolledBackAndTheStoreSaves()
+    {
+        using var files = new StoreHarness();
+        Disk.LeaveHotJournal(files.StorePath);
+
+        using (var store = files.Open())
+        {
+            Assert.Equal(7, store.GetInt("Level"));
+            Assert.Equal(0, store.GetInt("junk1"));
+            store.SetInt("Level", 8);
+        }
+
+        Assert.Empty(files.Errors);
+        Assert.Equal(new Dictionary<string, object> { ["Level"] = 8 }, Disk.ReadPrefs(files.StorePath));
+    }
+
+    [Fact]
+    public void TwoCopiesStartingTogetherOnANewStoreBothSave()
+    {
+        for (var round = 0; round < 10; round++)
+        {
+            using var files = new StoreHarness();
+            using var start = new Barrier(2);
+            var copies = new[] { "A", "B" }.Select(name => new Thread(() =>
+            {
+                start.SignalAndWait();
+                using var store = SqliteProgressStore.Open(files.StorePath, line => { lock (files.Errors) files.Errors.Add(line); });
+                store.SetInt("Copy" + name, 1);
+            })).ToArray();
+            foreach (var copy in copies)
+                copy.Start();
+            foreach (var copy in copies)
+                copy.Join();
+
+            Assert.True(files.Errors.Count == 0, $"round {round}: {string.Join(" | ", files.Errors)}");
+            Assert.Equal(new Dictionary<string, object> { ["CopyA"] = 1, ["CopyB"] = 1 }, Disk.ReadPrefs(files.StorePath));
+        }
     }
 
     private static byte[] RandomBytes(int count)

@@ -12,7 +12,7 @@ public class ProgressStoreKindsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void ReadsWritesAndTypeClashesAreTheSame(string kind)
+    public void Reads_writes_and_type_clashes_are_the_same(string kind)
     {
         using var files = new StoreHarness();
         using var store = Open(kind, files);
@@ -32,7 +32,7 @@ public class ProgressStoreKindsTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void CommittingAfterDisposeIsRefused(string kind)
+    public void Committing_after_dispose_is_refused(string kind)
     {
         using var files = new StoreHarness();
         var store = Open(kind, files);

@@ -169,6 +169,11 @@ public class ProgressStoreValueTests
         RunFrames(200);
         store.Flush();
         RunFrames(200);
+        // The thread's count includes the unused rest of its allocation buffer whenever a
+        // collection (started by any thread: other tests allocate meanwhile) retires that
+        // buffer. Collecting here leaves the thread with no buffer, so the count moves only
+        // if a frame really allocates.
+        GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
         RunFrames(2000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -19,13 +19,13 @@ internal sealed class TempFolder : IDisposable
 /// <summary>Opens stores on one file and keeps every line they log.</summary>
 internal sealed class StoreHarness : IDisposable
 {
-    private readonly TempFolder folder = new();
+    private readonly TempFolder _folder = new();
 
-    public StoreHarness(string fileName = "progress.db") => StorePath = folder.File(fileName);
+    public StoreHarness(string fileName = "progress.db") => StorePath = _folder.File(fileName);
 
     public string StorePath { get; }
 
-    public string FolderPath => folder.Path;
+    public string FolderPath => _folder.Path;
 
     public List<string> Errors { get; } = [];
 
@@ -34,7 +34,7 @@ internal sealed class StoreHarness : IDisposable
     public SqliteProgressStore Open(TimeProvider? clock = null) =>
         SqliteProgressStore.Open(StorePath, Errors.Add, Infos.Add, clock);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose() => _folder.Dispose();
 }
 
 /// <summary>A clock stopped at one moment, for predictable moved-aside names.</summary>
@@ -97,6 +97,30 @@ internal static class Disk
         while (reader.Read())
             lines.Add(reader.GetString(0));
         return string.Join("; ", lines);
+    }
+
+    /// <summary>
+    /// Leaves another program's write transaction at <paramref name="path"/> as a crash would:
+    /// large enough to have spilled into the file, its journal beside it. The file holds
+    /// Level = 7 once the journal is rolled back, Level = 99 and 3000 more rows if it is not.
+    /// </summary>
+    public static void LeaveHotJournal(string path)
+    {
+        using var source = new TempFolder();
+        var live = source.File("progress.db");
+        Execute(live, "CREATE TABLE prefs (key TEXT PRIMARY KEY, int_value INTEGER, text_value TEXT)");
+        Execute(live, "INSERT INTO prefs VALUES ('Level', 7, NULL)");
+        Execute(live, "PRAGMA user_version = 1");
+        using var writer = Connect(live);
+        Scalar(writer, "PRAGMA cache_size = 2");
+        Scalar(writer, "BEGIN");
+        Scalar(writer, "UPDATE prefs SET int_value = 99");
+        Scalar(writer, """
+            WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 3000)
+            INSERT INTO prefs SELECT 'junk' || i, i, NULL FROM n
+            """);
+        System.IO.File.Copy(live, path);
+        System.IO.File.Copy(live + "-journal", path + "-journal");
     }
 
     /// <summary>Every file in a folder with its bytes, to prove a file was left exactly as it was.</summary>

@@ -1,42 +1,26 @@
 using System.Numerics;
-using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
+using Sortie.Testing;
 
 namespace Sortie.Engine.Tests.UI;
 
 /// <summary>
-/// A world on a fresh store file for the UI, drawing, audio, animation and input models,
-/// with fixed 1/60 s frames and helpers to build UI trees and to drive pointers.
+/// A test world for the UI, drawing, audio, animation and input models, with helpers to
+/// build UI trees and to drive pointers.
 /// </summary>
 public sealed class ModelWorld : IDisposable
 {
-    public const double Frame = 1.0 / 60.0;
+    public const double Frame = TestWorld.Frame;
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("sortie-models-").FullName;
+    private readonly TestWorld _test = new();
 
-    public ModelWorld()
-    {
-        Log = new Log(capture: true);
-        World = new World(new WorldOptions
-        {
-            Store = SqliteProgressStore.Open(Path.Combine(_folder, "progress.db"), Log.Error, Log.Info),
-            Log = Log,
-            Seed = 1,
-            DeterministicLoads = true,
-        });
-    }
+    public World World => _test.World;
 
-    public World World { get; }
+    public Log Log => _test.Log;
 
-    public Log Log { get; }
+    public IEnumerable<string> Errors => _test.Errors;
 
-    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
-    public void Run(int frames = 1, double seconds = Frame)
-    {
-        for (var i = 0; i < frames; i++)
-            World.Tick(seconds);
-    }
+    public void Run(int frames = 1, double seconds = Frame) => _test.Run(frames, seconds);
 
     /// <summary>A detached UI object with a rectangle placed by its top-left corner and size, in canvas units.</summary>
     public static GameObject Rect(string name, Transform? parent, float x, float y, float width, float height)
@@ -70,16 +54,5 @@ public sealed class ModelWorld : IDisposable
         Run();
     }
 
-    public void Dispose()
-    {
-        World.Dispose();
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A store file still held by a lingering handle is only a leftover temp folder.
-        }
-    }
+    public void Dispose() => _test.Dispose();
 }

@@ -1,10 +1,8 @@
 using System.Numerics;
 using Sortie.AdSdk;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class BannerTests
 {
     public static TheoryData<string, BannerSlot, int, int, string> Slots() => new()

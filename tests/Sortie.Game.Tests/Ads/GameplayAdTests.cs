@@ -1,9 +1,7 @@
 using Sortie.AdSdk;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class GameplayAdTests
 {
     public enum Source { NetworkCVideo, NetworkAVideo, NetworkAInterstitial, NetworkD }

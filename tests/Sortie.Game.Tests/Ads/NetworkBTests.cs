@@ -1,9 +1,7 @@
 using Sortie.AdSdk;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class NetworkBTests
 {
     private static readonly Dictionary<string, Action<ADManager>> s_loads = new()

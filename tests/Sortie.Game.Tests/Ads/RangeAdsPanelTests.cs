@@ -1,15 +1,12 @@
 using System.Reflection;
 using Sortie.AdSdk;
-using Sortie.Engine;
 using Sortie.Engine.Content;
-using Sortie.Engine.Device;
 using Sortie.Engine.UI;
-using Sortie.Game.Ads;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Ads;
 
 /// <summary>The test range and the ads file as shipped: the panel's buttons bring up each kind of overlay.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class RangeAdsPanelTests
 {
     public static TheoryData<string, AdNetwork, AdKind> Buttons() => new()
@@ -27,20 +24,20 @@ public sealed class RangeAdsPanelTests
     [MemberData(nameof(Buttons))]
     public void EachFullScreenButtonBringsUpItsAd(string button, AdNetwork network, AdKind kind)
     {
-        using var t = new RangeWorld();
+        using var t = Range();
         t.Run(60 * 6);
-        Assert.Null(t.Ads.Overlays.Current);
+        Assert.Null(t.Game.Ads.Overlays.Current);
 
         Assert.Null(t.Click("/Canvas/AdsPanel/" + button));
         t.Run(60);
 
-        Assert.Equal((network, kind), (t.Ads.Overlays.Current?.Network, t.Ads.Overlays.Current?.Kind));
+        Assert.Equal((network, kind), (t.Game.Ads.Overlays.Current?.Network, t.Game.Ads.Overlays.Current?.Kind));
     }
 
     [Fact]
     public void EveryPublicOperationOfTheManagerHasAButtonOfItsName()
     {
-        using var t = new RangeWorld();
+        using var t = Range();
         var operations = typeof(ADManager)
             .GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly)
             .Where(m => !m.IsSpecialName && m.GetParameters().Length == 0)
@@ -60,21 +57,21 @@ public sealed class RangeAdsPanelTests
     [Fact]
     public void TheBannerButtonsFillAndEmptyTheSlots()
     {
-        using var t = new RangeWorld();
+        using var t = Range();
         t.Run(60 * 6);
-        Assert.Single(t.Ads.Overlays.Banners);
+        Assert.Single(t.Game.Ads.Overlays.Banners);
 
         foreach (var slot in Slots)
             Assert.Null(t.Click("/Canvas/AdsPanel/ShowBanner" + slot));
         Assert.Null(t.Click("/Canvas/AdsPanel/bannerloadNetB"));
         t.Run(60 * 3);
-        Assert.Equal(7, t.Ads.Overlays.Banners.Count);
+        Assert.Equal(7, t.Game.Ads.Overlays.Banners.Count);
 
         foreach (var slot in Slots)
             Assert.Null(t.Click("/Canvas/AdsPanel/HideBanner" + slot));
         t.Run();
         // Refilling the start-up banner's slot took the start-up view down; network B's stays until disposed.
-        Assert.Equal([AdNetwork.B], t.Ads.Overlays.Banners.Select(b => b.Network));
+        Assert.Equal([AdNetwork.B], t.Game.Ads.Overlays.Banners.Select(b => b.Network));
     }
 
     [Theory]
@@ -82,46 +79,22 @@ public sealed class RangeAdsPanelTests
     [InlineData(false, 0, "Offline: no advert will fill")]
     public void OfflineNothingFillsAndTheRangeSaysSo(bool online, int banners, string shown)
     {
-        using var t = new RangeWorld(online);
+        using var t = Range(online);
         t.Run(60 * 6);
         Assert.Null(t.Click("/Canvas/AdsPanel/ShowInterstitial"));
         t.Run(60);
 
-        Assert.Equal(banners, t.Ads.Overlays.Banners.Count);
-        Assert.Equal(online, t.Ads.Overlays.Current != null);
-        Assert.Equal(shown, t.World.Find("/Canvas/Offline")!.GetComponent<Text>()!.Value);
+        Assert.Equal(banners, t.Game.Ads.Overlays.Banners.Count);
+        Assert.Equal(online, t.Game.Ads.Overlays.Current != null);
+        Assert.Equal(shown, t.TextAt("/Canvas/Offline"));
     }
 
-    private sealed class RangeWorld : IDisposable
+    private static TestWorld Range(bool online = true)
     {
-        private readonly AdTestWorld _store = new(installAds: false);
-
-        public RangeWorld(bool online = true)
-        {
-            ((HeadlessDevice)World.Device).IsInternetReachable = online;
-            var content = Path.Combine(AppContext.BaseDirectory, "content");
-            ContentLibrary.Load(content, GameComponents.CreateRegistry(), World.Log).RegisterScenes(World.Scenes);
-            var adsFile = Path.Combine(content, AdBundle.FileName);
-            Ads = AdBundle.Install(World, File.ReadAllText(adsFile), adsFile);
-            foreach (var network in Enum.GetValues<AdNetwork>())
-                Ads.ForceReady(network, true);
-            World.Scenes.LoadSceneNow(2);
-            // The panel is folded until its button opens it.
-            Assert.Null(Click("/Canvas/Ads"));
-        }
-
-        public World World => _store.World;
-
-        public AdSimulation Ads { get; }
-
-        public string? Click(string path) => EventSystem.Of(World)!.Click(World.Find(path)!);
-
-        public void Run(int frames = 1)
-        {
-            for (var i = 0; i < frames; i++)
-                World.Tick(1.0 / 60);
-        }
-
-        public void Dispose() => _store.Dispose();
+        var t = new TestWorld(seed: 7, online: online);
+        t.LoadScene(2).SetAdsReady(true);
+        // The panel is folded until its button opens it.
+        Assert.Null(t.Click("/Canvas/Ads"));
+        return t;
     }
 }

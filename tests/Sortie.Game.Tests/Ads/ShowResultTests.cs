@@ -4,7 +4,6 @@ using Sortie.Engine;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class ShowResultTests
 {
     [Theory]

@@ -1,11 +1,9 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Scenes;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game.Tests.Ads;
 
-[Collection(AdManagerCollection.Name)]
 public sealed class SurplusManagerTests
 {
     [Theory]

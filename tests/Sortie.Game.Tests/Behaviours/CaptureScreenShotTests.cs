@@ -1,11 +1,11 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
-using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Device;
 using Sortie.Engine.Input;
 using Sortie.Engine.Rendering;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -38,7 +38,7 @@ public class CaptureScreenShotTests
         }
     }
 
-    private static (CaptureScreenShot Tool, PatternRenderer Renderer) Rig(BehaviourWorld test, string? folder = null, bool renderer = true)
+    private static (CaptureScreenShot Tool, PatternRenderer Renderer) Rig(TestWorld test, string? folder = null, bool renderer = true)
     {
         var service = ScreenCapture.Of(test.World);
         var pattern = new PatternRenderer();
@@ -50,7 +50,7 @@ public class CaptureScreenShotTests
         return (tool, pattern);
     }
 
-    private static void Press(BehaviourWorld test, int heldFrames = 1)
+    private static void Press(TestWorld test, int heldFrames = 1)
     {
         test.World.Input.SetKey(Key.Space, true);
         test.Run(heldFrames);
@@ -58,7 +58,7 @@ public class CaptureScreenShotTests
         test.Run();
     }
 
-    private static IEnumerable<string> Taken(BehaviourWorld test) => test.Infos.Where(l => l.StartsWith("Took screenshot to: "));
+    private static IEnumerable<string> Taken(TestWorld test) => test.Infos.Where(l => l.StartsWith("Took screenshot to: "));
 
     [Theory]
     [InlineData("D:/", 4000, 2000, "D://screen_4000x2000_2024-03-05_07-08-09.png")]
@@ -71,7 +71,7 @@ public class CaptureScreenShotTests
     [Fact]
     public void Space_saves_an_rgb_png_of_the_capture_size_logs_it_and_opens_it()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (tool, renderer) = Rig(test);
         var path = CaptureScreenShot.ScreenShotName(test.Folder, 40, 24, Moment);
 
@@ -89,9 +89,9 @@ public class CaptureScreenShotTests
     }
 
     [Fact]
-    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_replaces_the_file()
+    public void A_call_before_the_late_pass_captures_in_that_frame_and_a_second_in_the_same_second_keeps_the_first()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (tool, renderer) = Rig(test);
         test.Run();
 
@@ -102,9 +102,10 @@ public class CaptureScreenShotTests
         tool.TakeHiResShot();
         test.Run();
         Assert.Equal(2, renderer.Calls);
-        Assert.Equal(2, Taken(test).Count());
-        Assert.Single(Taken(test).Distinct());
-        Assert.Single(Directory.GetFiles(test.Folder, "screen_*.png"));
+        var first = CaptureScreenShot.ScreenShotName(test.Folder, 40, 24, Moment);
+        var second = Path.ChangeExtension(first, null) + "_2.png";
+        Assert.Equal(["Took screenshot to: " + first, "Took screenshot to: " + second], Taken(test));
+        Assert.Equal([first, second], Directory.GetFiles(test.Folder, "screen_*.png").Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -112,7 +113,7 @@ public class CaptureScreenShotTests
     [InlineData("no renderer", false)]
     public void A_failed_capture_logs_one_error_and_waits_for_a_new_request(string _, bool renderer)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var folder = renderer ? Path.Combine(test.Folder, "missing") : test.Folder;
         var (tool, _) = Rig(test, folder, renderer);
 
@@ -133,9 +134,11 @@ public class CaptureScreenShotTests
     [Theory]
     [InlineData(0, 24)]
     [InlineData(40, -1)]
-    public void A_capture_size_below_one_pixel_is_an_error_not_a_crash(int width, int height)
+    [InlineData(40000, 40000)]
+    [InlineData(16385, 1)]
+    public void A_capture_size_out_of_range_is_an_error_not_a_crash(int width, int height)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (tool, renderer) = Rig(test);
         tool.resWidth = width;
         tool.resHeight = height;
@@ -154,7 +157,7 @@ public class CaptureScreenShotTests
     [InlineData("shot\n.png")]
     public void Only_an_existing_file_by_its_full_path_is_handed_to_the_viewer(string name)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var device = (HeadlessDevice)test.World.Device;
         var existing = Path.Combine(test.Folder, "shot.png");
         File.WriteAllBytes(existing, [1]);

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Sortie.Engine;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
 public class CharterScriptTests
 {
-    private static GameObject Route(BehaviourWorld test, params Vector3[] waypoints)
+    private static GameObject Route(TestWorld test, params Vector3[] waypoints)
     {
         var route = new GameObject("Route");
         for (var i = 0; i < waypoints.Length; i++)
@@ -17,7 +18,7 @@ public class CharterScriptTests
         return test.World.Adopt(route);
     }
 
-    private static (GameObject Vehicle, CharterScript Charter) Vehicle(BehaviourWorld test, Vector3 position, GameObject route,
+    private static (GameObject Vehicle, CharterScript Charter) Vehicle(TestWorld test, Vector3 position, GameObject route,
         float speed, Vector3 offsets = default)
     {
         var charter = new CharterScript { speed = speed, pathsGiven = route, frontoffSets = offsets };
@@ -27,7 +28,7 @@ public class CharterScriptTests
     [Fact]
     public void Several_waypoints_are_visited_in_child_order_and_the_route_starts_over_after_one_frame_at_the_end()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var route = Route(test, new Vector3(0, 0, -4), new Vector3(4, 0, -4), new Vector3(4, 0, 0));
         var (vehicle, charter) = Vehicle(test, Vector3.Zero, route, speed: 12);
         var visits = new List<(int Counter, bool Complete)>();
@@ -47,7 +48,7 @@ public class CharterScriptTests
     [Fact]
     public void The_vehicle_turns_about_the_vertical_only_to_face_its_waypoint()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var route = Route(test, new Vector3(10, 5, 0));
         var (vehicle, _) = Vehicle(test, Vector3.Zero, route, speed: 1);
 
@@ -60,7 +61,7 @@ public class CharterScriptTests
     [Fact]
     public void A_route_of_one_waypoint_ends_there_with_completion_toggling_every_frame()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var route = Route(test, new Vector3(0, 0, -2));
         var (vehicle, charter) = Vehicle(test, Vector3.Zero, route, speed: 6);
         test.RunFor(1);
@@ -82,7 +83,7 @@ public class CharterScriptTests
     [Fact]
     public void Without_waypoints_or_when_held_or_frozen_the_vehicle_stays()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (empty, _) = Vehicle(test, new Vector3(1, 0, 1), Route(test), speed: 5);
         var (held, holding) = Vehicle(test, new Vector3(5, 0, 5), Route(test, new Vector3(5, 0, -5)), speed: 5);
         holding.isCollideWithPoliceCar = true;
@@ -104,7 +105,7 @@ public class CharterScriptTests
     [InlineData(0.09f, 1)]
     public void Arrival_needs_a_distance_strictly_below_a_tenth(float waypointX, int counterAfter)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         // One 0.25 s frame at 4 u/s is a step of exactly 1 from x = -1, ending at the origin.
         var route = Route(test, new Vector3(waypointX, 0, 0), new Vector3(10, 0, 0));
         var (vehicle, charter) = Vehicle(test, new Vector3(-1, 0, 0), route, speed: 4);
@@ -130,7 +131,7 @@ public class CharterScriptTests
     public void Only_the_named_object_within_six_units_on_the_forward_line_holds_the_vehicle(
         string _, string name, Vector3 blockerAt, Vector3 offsets, bool waits)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         test.Box(name, blockerAt, new Vector3(1, 1, 0.2f));
         var route = Route(test, new Vector3(0, 0, -20));
         var (vehicle, charter) = Vehicle(test, Vector3.Zero, route, speed: 1, offsets);
@@ -145,7 +146,7 @@ public class CharterScriptTests
     [Fact]
     public void The_look_ahead_offset_stays_on_the_world_axes_when_the_vehicle_turns()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         // The vehicle heads along +X; an offset of +2 on the world's Z puts the ray 2 units to its right.
         test.Box("pasted__polySurface1", new Vector3(4, 0, 2), new Vector3(0.2f, 1, 1));
         var route = Route(test, new Vector3(20, 0, 0));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Animation;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -11,7 +12,7 @@ public class FlockTests
     [Fact]
     public void A_swarm_fills_a_cube_from_its_corner_along_the_world_axes()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
         var swarm = new Swarm { bird = BirdTemplate(), birdsCount = 40, swarmRadius = 6, birdsDistance = 1.5f, amplitude = 0 };
         var obj = test.Spawn("Swarm", new Vector3(5, 10, -3), turned, swarm);
@@ -34,7 +35,7 @@ public class FlockTests
     [InlineData(-3)]
     public void A_swarm_without_birds_still_bobs(int count)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var swarm = new Swarm { bird = BirdTemplate(), birdsCount = count, swarmRadius = 5, birdsDistance = 1, amplitude = 2, speed = 90 };
         var obj = test.Spawn("Swarm", Vector3.Zero, swarm);
 
@@ -51,7 +52,7 @@ public class FlockTests
     [InlineData(90f, 0f)]
     public void The_swarm_phase_grows_by_the_rate_at_each_physics_step(float speed, float timeScale)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var swarm = new Swarm { bird = BirdTemplate(), birdsCount = 3, swarmRadius = 2, birdsDistance = 1, amplitude = 2, speed = speed };
         var obj = test.Spawn("Swarm", new Vector3(0, 10, 0), swarm);
         test.World.Time.TimeScale = 0;
@@ -77,7 +78,7 @@ public class FlockTests
     [Fact]
     public void A_swarm_with_no_spacing_reports_it_instead_of_spawning_nowhere()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var obj = test.Spawn("Swarm", Vector3.Zero, new Swarm { bird = BirdTemplate(), birdsCount = 4, swarmRadius = 5, birdsDistance = 0 });
 
         test.Run(2);
@@ -108,7 +109,7 @@ public class FlockTests
         return controller;
     }
 
-    private static (GameObject Obj, Bird Bird) SpawnBird(BehaviourWorld test, bool startTagged, int animCount = 2)
+    private static (GameObject Obj, Bird Bird) SpawnBird(TestWorld test, bool startTagged, int animCount = 2)
     {
         var bird = new Bird { animCount = animCount, speedX = 30, speedY = -60, speedZ = 45, amplitudeX = 0.5f, amplitudeY = 0.3f, amplitudeZ = 0.2f };
         var body = new GameObject("Body");
@@ -119,7 +120,7 @@ public class FlockTests
         return (test.World.Adopt(obj), bird);
     }
 
-    private static List<int> Picks(BehaviourWorld test) =>
+    private static List<int> Picks(TestWorld test) =>
         test.Infos.Where(l => l.StartsWith("Bird anim: ")).Select(l => int.Parse(l["Bird anim: ".Length..])).ToList();
 
     [Theory]
@@ -127,7 +128,7 @@ public class FlockTests
     [InlineData(false, 1)]
     public void A_bird_picks_only_on_entering_a_tagged_state_after_leaving_one(bool startTagged, int picksInFirstQuarter)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (_, bird) = SpawnBird(test, startTagged);
 
         test.Run(15);
@@ -144,7 +145,7 @@ public class FlockTests
     [InlineData(0)]
     public void A_birds_picks_cover_zero_to_animCount(int animCount)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         SpawnBird(test, startTagged: false, animCount);
 
         test.RunFor(30);
@@ -155,7 +156,7 @@ public class FlockTests
     [Fact]
     public void A_bird_sways_by_the_change_of_its_three_phases_and_stops_when_frozen()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var (obj, bird) = SpawnBird(test, startTagged: false);
         test.World.Time.TimeScale = 0;
         test.Run();

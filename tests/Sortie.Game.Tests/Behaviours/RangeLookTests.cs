@@ -1,12 +1,10 @@
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
 /// <summary>The range's look controls on its folded panel: the shadow setting and the night toggle.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class RangeLookTests
 {
     [Fact]

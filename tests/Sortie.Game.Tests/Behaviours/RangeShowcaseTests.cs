@@ -1,5 +1,4 @@
-using Sortie.Engine;
-using Sortie.Engine.Content;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -11,10 +10,9 @@ public class RangeShowcaseTests
     [Fact]
     public void The_range_keeps_its_bullets_flock_spinners_and_jeep_going()
     {
-        using var test = new BehaviourWorld();
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        ContentLibrary.Load(content, GameComponents.CreateRegistry(), test.Log).RegisterScenes(test.World.Scenes);
-        test.World.Scenes.LoadSceneNow(RangeScene);
+        using var test = new TestWorld(BehaviourWorld.Seed);
+        // No advert fills, so the range runs as it would with no network at all.
+        test.LoadScene(RangeScene).SetAdsReady(false);
         var world = test.World;
         var jeep = world.Find("Jeep")!.GetComponent<CharterScript>()!;
         var barrel = world.Find("Minigun")!.Transform;
@@ -32,8 +30,7 @@ public class RangeShowcaseTests
             lastJeep = now;
         }
 
-        // The range's ad manager wants the ad networks a host installs; nothing else may complain.
-        Assert.Equal(Array.Empty<string>(), test.Errors.Where(e => !e.StartsWith("/ADManager")).Distinct().Take(5));
+        Assert.Equal(Array.Empty<string>(), test.Errors.Distinct().Take(5));
         // A bullet every 0.5 s living 3 s: about six in flight, never piling up.
         Assert.InRange(bulletsSeen, 5, 7);
         Assert.Equal(14, world.FindObjectsOfType<Bird>().Count);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Physics;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -29,7 +30,7 @@ public class ShortLivedTests
     [MemberData(nameof(Lifetimes))]
     public void Without_contact_each_kind_lives_its_lifetime_in_game_time(string kind, float seconds)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var obj = test.Spawn(kind, Vector3.Zero, Parts(kind));
 
         test.RunFor(seconds - 0.05);
@@ -48,7 +49,7 @@ public class ShortLivedTests
     [InlineData("Untagged", false)]
     public void An_enemy_bullet_goes_only_when_a_target_leaves_its_volume(string tag, bool removed)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var bullet = test.Spawn("Bullet", Vector3.Zero, new SphereCollider { Radius = 0.5f, IsTrigger = true }, new EnemyBulletMoover());
         var visitor = test.Spawn("Visitor", new Vector3(-2, 0, 0),
             new SphereCollider { Radius = 0.25f }, new Rigidbody { IsKinematic = true, UseGravity = false }, new Drift { Velocity = new Vector3(4, 0, 0) });
@@ -67,7 +68,7 @@ public class ShortLivedTests
     [InlineData(0f, 0f)]
     public void An_enemy_bullet_slides_along_its_own_forward_axis_by_game_time(float timeScale, float travelled)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var facingRight = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
         var bullet = test.Spawn("Bullet", Vector3.Zero, facingRight, new EnemyBulletMoover { speed = 8 });
         test.Run();
@@ -87,8 +88,8 @@ public class ShortLivedTests
     [InlineData(false)]
     public void A_player_bullet_flies_at_its_speed_and_goes_on_its_first_contact(bool trigger)
     {
-        using var test = new BehaviourWorld();
-        test.Box("Wall", new Vector3(0, 0, -5), new Vector3(4, 4, 0.5f), trigger);
+        using var test = new TestWorld(BehaviourWorld.Seed);
+        test.Box("Wall", new Vector3(0, 0, -5), new Vector3(4, 4, 0.5f), trigger: trigger);
         var bullet = test.Spawn("Bullet", Vector3.Zero,
             new SphereCollider { Radius = 0.1f }, new Rigidbody { UseGravity = false }, new PlayerBulletMoover { speed = 20 });
 
@@ -106,7 +107,7 @@ public class ShortLivedTests
     [Fact]
     public void A_player_bullet_without_a_body_says_so_and_still_expires()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var bullet = test.Spawn("Bullet", Vector3.Zero, new PlayerBulletMoover { speed = 20 });
 
         test.RunFor(2.05);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
@@ -29,7 +30,7 @@ public class SpinnerTests
     public void Fixed_spinners_turn_a_set_angle_a_frame_about_their_own_axis_even_when_frozen(
         string kind, Vector3 axis, float degreesPerFrame, float timeScale, double frameSeconds)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         test.World.Time.TimeScale = timeScale;
         Component spinner = kind switch
         {
@@ -51,7 +52,7 @@ public class SpinnerTests
     [InlineData(nameof(SwarmCenter), 0f)]
     public void Timed_spinners_start_at_a_random_angle_and_turn_by_game_time(string kind, float timeScale)
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         Component spinner = kind == nameof(Rotateobject) ? new Rotateobject { speed = 90 } : new SwarmCenter { speed = 90 };
         var obj = test.Spawn(kind, Vector3.Zero, Tilted, spinner);
         test.World.Time.TimeScale = 0;
@@ -69,7 +70,7 @@ public class SpinnerTests
     [Fact]
     public void Starting_angles_differ_between_copies()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var a = test.Spawn("A", Vector3.Zero, new Rotateobject());
         var b = test.Spawn("B", Vector3.Zero, new Rotateobject());
 
@@ -81,7 +82,7 @@ public class SpinnerTests
     [Fact]
     public void FindTarget_faces_the_earliest_target_and_keeps_still_without_one()
     {
-        using var test = new BehaviourWorld();
+        using var test = new TestWorld(BehaviourWorld.Seed);
         var turret = test.Spawn("Turret", Vector3.Zero, Tilted, new FindTarget());
         test.Run();
         AssertSameRotation(Tilted, turret.Transform.Rotation);

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Sortie.Engine.UI;
-using Sortie.Game.Tests.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Behaviours;
 
 /// <summary>The shipped UI templates as scenes use them, and the range's folded ads panel built from them.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class UiTemplateTests
 {
     [Theory]

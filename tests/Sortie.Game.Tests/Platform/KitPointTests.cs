@@ -5,6 +5,7 @@ using Sortie.Engine.Physics;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
 using Sortie.Game.Tests.Behaviours;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Platform;
 
@@ -13,7 +14,7 @@ public class KitPointTests
     private static readonly AudioClip Crack = new("crack");
 
     /// <summary>A game enemy with a head zone and, for the limp death, two jointed bodies.</summary>
-    private static KillCountingEnemy Enemy(BehaviourWorld world, string name, int bodies = 2, float hitPoints = 100)
+    private static KillCountingEnemy Enemy(TestWorld world, string name, int bodies = 2, float hitPoints = 100)
     {
         var root = new GameObject(name) { Layer = Sortie.FpsKit.Enemy.Layer };
         var enemy = (KillCountingEnemy)root.AddComponent(new KillCountingEnemy { HitPoints = hitPoints });
@@ -34,7 +35,7 @@ public class KitPointTests
         return enemy;
     }
 
-    private static int Store(BehaviourWorld world, string key) => world.World.Store.GetInt(key);
+    private static int Store(TestWorld world, string key) => world.World.Store.GetInt(key);
 
     [Theory]
     [InlineData("Soldier", 2, 1)]
@@ -45,7 +46,7 @@ public class KitPointTests
     [InlineData("Soldier", 0, 0)]
     public void Only_limp_deaths_of_others_than_the_friendly_soldier_count_as_kills(string name, int bodies, int kills)
     {
-        using var world = new BehaviourWorld();
+        using var world = new TestWorld(BehaviourWorld.Seed);
         var enemy = Enemy(world, name, bodies);
         world.Run();
 
@@ -63,7 +64,7 @@ public class KitPointTests
     [InlineData(60f, 5f, true, 1, 0)]
     public void A_killing_head_shot_adds_a_kill_then_a_head_shot(float damage, float distance, bool explosion, int kills, int headShots)
     {
-        using var world = new BehaviourWorld();
+        using var world = new TestWorld(BehaviourWorld.Seed);
         world.World.Store.SetInt(ProgressKeys.Headshot, 4);
         var enemy = Enemy(world, "Soldier");
         world.Run();
@@ -79,7 +80,7 @@ public class KitPointTests
     [Fact]
     public void A_corpses_head_counts_once_and_the_corpse_no_more_kills()
     {
-        using var world = new BehaviourWorld();
+        using var world = new TestWorld(BehaviourWorld.Seed);
         var enemy = Enemy(world, "Soldier");
         world.Run();
         enemy.ApplyDamage(new DamageInfo(500, new Vector3(0, 1, 40), FromPlayer: false));
@@ -94,7 +95,7 @@ public class KitPointTests
     [Fact]
     public void Each_exploded_mine_counts_once_and_is_removed_after_one_and_a_half_seconds_of_game_time()
     {
-        using var world = new BehaviourWorld();
+        using var world = new TestWorld(BehaviourWorld.Seed);
         var first = world.Spawn("Mine A", Vector3.Zero, new BoxCollider { Size = new Vector3(0.4f, 0.1f, 0.4f) },
             new CountedMine { FuseDelay = 0.5f, SecondFuseDelay = 0.25f, Radius = 4 });
         var second = world.Spawn("Mine B", new Vector3(3, 0, 0), new BoxCollider { Size = new Vector3(0.4f, 0.1f, 0.4f) },

@@ -1,26 +1,25 @@
 using System.Numerics;
 using Sortie.Engine;
-using Sortie.Engine.Content;
 using Sortie.Engine.Input;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
 using Sortie.Game.Tests.Behaviours;
+using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Platform;
 
 /// <summary>The test range as shipped, played headless with scripted keys and look.</summary>
 public sealed class RangeFightTests : IDisposable
 {
-    private readonly BehaviourWorld _test = new();
+    private readonly TestWorld _test = new(BehaviourWorld.Seed);
 
     public RangeFightTests()
     {
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        ContentLibrary.Load(content, GameComponents.CreateRegistry(), World.Log).RegisterScenes(World.Scenes);
-        World.Scenes.LoadSceneNow(2);
+        // No advert fills, so none takes the input from the player.
+        _test.LoadScene(2).SetAdsReady(false);
         _test.Run();
-        Press(Key.Escape);
+        _test.Press(Key.Escape);
     }
 
     private World World => _test.World;
@@ -31,27 +30,11 @@ public sealed class RangeFightTests : IDisposable
 
     public void Dispose() => _test.Dispose();
 
-    private void Press(Key key)
-    {
-        World.Input.SetKey(key, true);
-        _test.Run();
-        World.Input.SetKey(key, false);
-        _test.Run();
-    }
-
-    private void Hold(Key key, int frames)
-    {
-        World.Input.SetKey(key, true);
-        _test.Run(frames);
-        World.Input.SetKey(key, false);
-        _test.Run();
-    }
-
     [Fact]
     public void The_player_walks_on_the_range_and_holds_every_weapon_in_turn()
     {
         var start = Player.Transform.Position;
-        Hold(Key.W, 60);
+        _test.Hold(Key.W, 60);
         var walked = start.Z - Player.Transform.Position.Z;
         Assert.InRange(walked, 3.5f, 5f);
         Assert.InRange(Player.Transform.Position.Y, -0.05f, 0.1f);
@@ -59,14 +42,14 @@ public sealed class RangeFightTests : IDisposable
         var held = new List<string>();
         for (var i = 1; i <= 9; i++)
         {
-            Press(Key.Digit1 + (i - 1));
+            _test.Press(Key.Digit1 + (i - 1));
             held.Add(Switcher.Current!.Name);
         }
 
         Assert.Equal(new[] { "Pistol", "AK47", "Shotgun", "MP4", "MP5", "Sniper", "Knife", "!Unarmed", "Frag Grenade" }, held);
-        Press(Key.Digit2);
+        _test.Press(Key.Digit2);
         Assert.Equal(("30 / 120", "AK-47"), (Hud("Ammo"), Hud("WeaponName")));
-        Press(Key.Digit9);
+        _test.Press(Key.Digit9);
         Assert.Equal(("3", "Frag Grenade"), (Hud("Ammo"), Hud("WeaponName")));
         Assert.DoesNotContain(_test.Errors, e => !e.Contains("ad", StringComparison.OrdinalIgnoreCase));
     }
@@ -76,7 +59,7 @@ public sealed class RangeFightTests : IDisposable
     {
         var waves = World.Find("Waves")!.GetComponent<WaveSpawner>()!;
         Assert.Null(EventSystem.Of(World)!.Click(World.Find("/HUD/StartWaves")!));
-        Press(Key.Digit2);
+        _test.Press(Key.Digit2);
         var rifle = Switcher.Current!;
         Assert.Equal("AK47", rifle.Name);
         Player.HitPoints = 100000;

@@ -3,13 +3,11 @@ using Sortie.Engine;
 using Sortie.Engine.Animation;
 using Sortie.Engine.Rendering;
 using Sortie.FpsKit;
-using Sortie.Game.Tests.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Platform;
 
 /// <summary>The shipped soldier and hostage templates dressed for each side.</summary>
-[Collection(AdManagerCollection.Name)]
 public sealed class SoldierLookTests
 {
     [Fact]

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using Sortie.AdSdk;
+using Sortie.Engine;
+using Sortie.Engine.Input;
+using Sortie.Engine.Storage;
+using Sortie.FpsKit;
+using Sortie.Game;
+
+namespace Sortie.Bench;
+
+/// <summary>
+/// The endless battle (level 16) of the shipped gameplay scene at its last wave, headless at
+/// 60 fps: the first 19 waves are emptied so the spawner reaches wave 20 at once, its 30
+/// soldiers come out and fight the player, who sweeps automatic fire through them. Soldiers
+/// and player are too tough to die, so the fight stays the same size; no advert fills.
+/// Figures: the median frame time and the managed bytes allocated per steady frame.
+/// </summary>
+public static class LevelBench
+{
+    private const double FrameSeconds = 1.0 / 60.0;
+    private const int LastWave = 20;
+    // Long enough for the effect pools to fill: until then a list of live effects still grows now and then.
+    private const int WarmUpFrames = 4800;
+    private const int MeasuredFrames = 3000;
+
+    public static void Run()
+    {
+        var store = new MemoryProgressStore();
+        store.SetString("Level", "16");
+        store.SetInt("SelectedVehicle", 1);
+        var world = new World(new WorldOptions { Store = store, Log = new Log(), Seed = 1, DeterministicLoads = true });
+        var game = GameSetup.Install(world);
+        foreach (var network in Enum.GetValues<AdNetwork>())
+            game.Ads.ForceReady(network, false);
+        world.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
+
+        var spawner = world.Find("/Levels/Level16/Waves")!.GetComponent<LevelWaveSpawner>()!;
+        var warmUp = spawner.WarmUp;
+        foreach (var wave in spawner.Waves.Take(LastWave - 1))
+            wave.Count = 0;
+        spawner.WarmUp = 0.01f;
+        world.Tick(FrameSeconds);
+        world.FindObjectOfType<GamePlayManager>()!.day();
+        world.FindObjectOfType<GamePlayManager>()!.ok();
+        while (spawner.WaveNumber < LastWave)
+            world.Tick(FrameSeconds);
+        spawner.WarmUp = warmUp;
+
+        var player = world.Find("FPS Player")!.GetComponent<PlayerController>()!;
+        var rifle = player.GetComponent<WeaponSwitcher>()!.Current!;
+        world.Input.SetMouseButton(MouseButton.Left, true);
+        var times = new List<double>(MeasuredFrames);
+        long allocated = 0;
+        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        {
+            player.Yaw += 0.75f;
+            rifle.Reserve = 999;
+            player.HitPoints = 1e9f;
+            foreach (var enemy in EnemyRegistry.Of(world).Live)
+                enemy.HitPoints = 1e9f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.GetTimestamp();
+            world.Tick(FrameSeconds);
+            var elapsed = Stopwatch.GetElapsedTime(clock).TotalMilliseconds;
+            if (frame < WarmUpFrames)
+                continue;
+            times.Add(elapsed);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        BenchReport.Figure("level-frame-ms", BenchReport.Median(times), "ms");
+        BenchReport.Figure("level-frame-alloc", (double)allocated / MeasuredFrames, "B");
+        BenchReport.Figure("level-soldiers", spawner.Alive.Count, "soldiers");
+        world.Dispose();
+    }
+}

@@ -1,0 +1,135 @@
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Sortie.Engine.Content;
+
+/// <summary>
+/// Reads content files from disk as a hostile folder may hold them: only regular files (a
+/// device such as /dev/zero never ends, a FIFO blocks whoever opens it), at most
+/// <see cref="MaxBytes"/>, counted while reading rather than trusted from the file's stated
+/// length. <see cref="RealPath"/> resolves every link on a path, so that a check of where a
+/// file lies is a check of what is read.
+/// </summary>
+internal static class ContentFile
+{
+    public const int MaxBytes = 8 * 1024 * 1024;
+
+    // Links followed while resolving one path before it counts as a loop, as the system does.
+    private const int MaxLinks = 40;
+
+    // What statx is asked for (the file's type) and where its record keeps the mode.
+    private const int AtCurrentFolder = -100;
+    private const uint StatxType = 0x1;
+    private const int StatxModeOffset = 28;
+    private const int FileTypeMask = 0xF000;
+    private const int RegularFile = 0x8000;
+    private const int NotImplemented = 38;
+
+    [SharedAcrossWorlds("what the machine's C library offers, learnt once per process")]
+    private static bool s_canAskKind = true;
+
+    /// <summary>The file's text (UTF-8, or the encoding its byte order mark names); faults are content errors at <paramref name="label"/>.</summary>
+    public static string ReadText(string path, string label)
+    {
+        if (!File.Exists(path))
+            throw SourceMark.StartOf(label).Error("found no such file; expected a content file here");
+        try
+        {
+            if (!IsRegularFile(path))
+                throw SourceMark.StartOf(label).Error("found a device, pipe or socket; expected a regular content file");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            var bytes = ReadBounded(stream, label);
+            using var reader = new StreamReader(new MemoryStream(bytes, 0, bytes.Length, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            return reader.ReadToEnd();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw SourceMark.StartOf(label).Error($"found an unreadable file ({e.Message}); expected a readable content file");
+        }
+    }
+
+    /// <summary>
+    /// <paramref name="path"/> with every link on it resolved, folder links included.
+    /// </summary>
+    /// <exception cref="IOException">The links loop.</exception>
+    public static string RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full) ?? "";
+        var pending = new Stack<string>(Segments(full, root).Reverse());
+        var current = root;
+        var links = 0;
+        while (pending.TryPop(out var segment))
+        {
+            var next = Path.Combine(current, segment);
+            if (new FileInfo(next).LinkTarget is not { } target)
+            {
+                current = next;
+                continue;
+            }
+            if (++links > MaxLinks)
+                throw new IOException($"too many links on the way to {path}");
+            // A link's target is relative to the folder holding the link; its own links are resolved in turn.
+            var resolved = Path.GetFullPath(target, current);
+            foreach (var part in Segments(resolved, root).Reverse())
+                pending.Push(part);
+            current = Path.GetPathRoot(resolved) ?? root;
+        }
+        return current;
+    }
+
+    private static IEnumerable<string> Segments(string full, string root) =>
+        full[root.Length..].Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar)
+            .Where(part => part.Length > 0);
+
+    private static byte[] ReadBounded(FileStream stream, string label)
+    {
+        var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1)];
+        var length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (buffer.Length > MaxBytes)
+                    throw SourceMark.StartOf(label).Error($"found a file of more than {MaxBytes} bytes; expected at most {MaxBytes} (8 MiB)");
+                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
+            }
+            var read = stream.Read(buffer, length, buffer.Length - length);
+            if (read == 0)
+                return buffer[..length];
+            length += read;
+        }
+    }
+
+    // Where the system cannot say (not Linux, or a C library without statx), the bounded read is the guard.
+    private static bool IsRegularFile(string path)
+    {
+        if (!OperatingSystem.IsLinux() || !s_canAskKind)
+            return true;
+        var status = new byte[256];
+        int result;
+        try
+        {
+            result = statx(AtCurrentFolder, path, 0, StatxType, status);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_canAskKind = false;
+            return true;
+        }
+        if (result != 0)
+        {
+            var error = Marshal.GetLastPInvokeError();
+            if (error != NotImplemented)
+                throw new IOException($"cannot look at {path} (error {error})");
+            s_canAskKind = false;
+            return true;
+        }
+        var mode = BitConverter.ToUInt16(status, StatxModeOffset);
+        return (mode & FileTypeMask) == RegularFile;
+    }
+
+    // statx's record has one layout on every Linux architecture, unlike stat's.
+    [DllImport("libc", SetLastError = true)]
+    private static extern int statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] status);
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Sortie.Game;
+
+/// <summary>
+/// The time left of a level countdown as its display shows it: minutes, a colon, seconds,
+/// neither padded (65 s shows "1:5", 600 s "10:0"). Minutes are |t / 60| truncated, seconds
+/// t truncated then the remainder of 60, which keeps the sign of t. The text is made again
+/// only when one of the two numbers changes, so a steady second allocates nothing.
+/// </summary>
+internal sealed class CountdownClock
+{
+    private int _minutes = int.MinValue;
+    private int _seconds = int.MinValue;
+    private string _text = "";
+
+    public static int Minutes(float timeLeft) => (int)MathF.Abs(timeLeft / 60f);
+
+    public static int Seconds(float timeLeft) => (int)timeLeft % 60;
+
+    /// <summary>The display of <paramref name="timeLeft"/> seconds.</summary>
+    public string Show(float timeLeft)
+    {
+        var minutes = Minutes(timeLeft);
+        var seconds = Seconds(timeLeft);
+        if (minutes != _minutes || seconds != _seconds)
+        {
+            _minutes = minutes;
+            _seconds = seconds;
+            _text = string.Concat(minutes.ToString(CultureInfo.InvariantCulture), ":", seconds.ToString(CultureInfo.InvariantCulture));
+        }
+        return _text;
+    }
+}

@@ -1,0 +1,48 @@
+using Sortie.Engine;
+using Sortie.Engine.Input;
+using Sortie.Engine.UI;
+
+namespace Sortie.Game;
+
+/// <summary>
+/// The desktop's keys for the level's buttons: each press does exactly what a click on the
+/// button does. While the player has control (time running, controls on, no pause panel),
+/// the pause action (Escape, P, a gamepad's Start) or the window losing focus clicks the
+/// pause button, and the jacket action the jacket button while it can be pressed; Escape
+/// while the pause panel is up clicks its resume button.
+/// </summary>
+public sealed class PauseKeys : Behaviour
+{
+    public GamePlayManager? manager;
+    public Button? pauseButton;
+    public Button? resumeButton;
+    public Button? jacketButton;
+
+    private PlayerActions? _actions;
+    private bool _hadFocus = true;
+
+    protected override void Start() => _actions = PlayerActions.Of(World);
+
+    protected override void Update()
+    {
+        if (manager == null || _actions == null)
+            return;
+        var input = World.Input;
+        var focusLost = _hadFocus && !input.HasFocus;
+        _hadFocus = input.HasFocus;
+        if (PlayerHasControl())
+        {
+            if (focusLost || _actions.GetDown(InputAction.Pause))
+                pauseButton?.Click();
+            else if (_actions.GetDown(InputAction.Jacket) && jacketButton is { IsInteractable: true })
+                jacketButton.Click();
+        }
+        else if (input.GetKeyDown(Key.Escape) && resumeButton is { IsInteractable: true })
+        {
+            resumeButton.Click();
+        }
+    }
+
+    private bool PlayerHasControl() =>
+        Time.TimeScale > 0 && manager!.Controls is { ActiveInHierarchy: true } && manager.pausePannel is not { ActiveSelf: true };
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Sortie.Engine.Physics;
+using Sortie.Engine.Rendering;
+using Sortie.Engine.UI;
+using Sortie.FpsKit;
+using Sortie.Game.Progress;
+
+namespace Sortie.Game;
+
+/// <summary>
+/// The player's weapon with the game's automatic fire: at the end of every late step, while
+/// "Autoshoot" reads "On", a ray from the main camera along its aim (with this shot's spread)
+/// that meets an enemy closer than 25 units fires the weapon once, and an enemy in the sights
+/// farther away shows the <see cref="OutOfRange"/> label. Blades, fists and an empty magazine
+/// never fire on their own.
+/// </summary>
+public class AutoFireWeapon : Weapon
+{
+    public const float AutoFireRange = 25f;
+    public const string UnarmedName = "!Unarmed";
+    public const string KnifeName = "Knife";
+
+    /// <summary>
+    /// Whether automatic fire is active, shared by every weapon. Each weapon's check sets it in
+    /// every frame in which "Autoshoot" reads "On" and clears it in every other frame.
+    /// </summary>
+    public static bool autofire;
+
+    /// <summary>Class-level state back to a fresh process.</summary>
+    public static void ResetClassState() => autofire = false;
+
+    /// <summary>Shown while an enemy is in the sights but out of automatic-fire range.</summary>
+    public Text? OutOfRange;
+
+    protected override void OnLateUpdateEnd()
+    {
+        autofire = World.Store.GetString(ProgressKeys.Autoshoot) == ProgressKeys.On;
+        if (!autofire)
+            return;
+        var offset = SpreadOffset();
+        var (origin, forward) = AimBasis();
+        if (!World.Physics().Raycast(origin, forward + offset, out var hit))
+            return;
+        var target = hit.GameObject;
+        if (target.Layer != Enemy.Layer)
+        {
+            OutOfRange?.GameObject.SetActive(false);
+            return;
+        }
+        if (Vector3.Distance(target.Transform.Position, Transform.Position) >= AutoFireRange)
+        {
+            OutOfRange?.GameObject.SetActive(true);
+            return;
+        }
+        OutOfRange?.GameObject.SetActive(false);
+        if (BulletsLeft >= 1 && GameObject.Name is not (UnarmedName or KnifeName))
+            Fire();
+    }
+
+    private (Vector3 Origin, Vector3 Forward) AimBasis()
+    {
+        var basis = RenderScene.Of(World).MainCamera?.Transform ?? View?.Transform ?? Transform;
+        return (basis.Position, basis.Forward);
+    }
+}

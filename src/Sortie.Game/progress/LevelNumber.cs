@@ -1,0 +1,21 @@
+using System.Globalization;
+using Sortie.Engine.Storage;
+
+namespace Sortie.Game.Progress;
+
+/// <summary>
+/// Reads "Level", the number of the level being played. The level choice writes a button
+/// name made of digits; anything else (a sign, spaces, letters, a number too large to have
+/// a next level) is not a level number, so no unlock key is ever built from it.
+/// </summary>
+public static class LevelNumber
+{
+    public static bool TryRead(IProgressStore store, out int level) => TryParse(store.GetString(ProgressKeys.Level), out level);
+
+    public static bool TryParse(string text, out int level) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level < int.MaxValue;
+
+    /// <summary>The error line for a "Level" that does not hold a level number, naming the value.</summary>
+    public static string Refusal(string who, string text, string consequence) =>
+        $"{who}: \"Level\" holds \"{text}\", which is not a level number; {consequence}";
+}

@@ -1,0 +1,88 @@
+using Sortie.Engine.Input;
+using Sortie.Engine.UI;
+
+namespace Sortie.Game.Tests.Frontend;
+
+/// <summary>The shipped front end played with a pad alone.</summary>
+public sealed class MenuNavigatorTests
+{
+    private static FrontendWorld AtMainMenu()
+    {
+        var t = new FrontendWorld();
+        t.Store.SetInt("onstart", 1);
+        t.Store.SetString("Hold", "no");
+        t.LoadFrontEnd();
+        t.Run(240);
+        t.Click("/Canvas/Loadouts/Select");
+        t.Run();
+        return t;
+    }
+
+    private static void Pad(FrontendWorld t, params GamepadButton[] buttons)
+    {
+        foreach (var button in buttons)
+        {
+            t.World.Input.SetGamepadButton(button, true);
+            t.Run();
+            t.World.Input.SetGamepadButton(button, false);
+            t.Run();
+        }
+    }
+
+    private static string? Focused(FrontendWorld t) => t.Get<MenuNavigator>("/EventSystem").Focus?.GameObject.Path;
+
+    [Theory]
+    [InlineData(new[] { GamepadButton.DpadDown }, "/Canvas/Menu/Play")]
+    [InlineData(new[] { GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown }, "/Canvas/Menu/Settings")]
+    [InlineData(new[] { GamepadButton.DpadDown, GamepadButton.DpadUp, GamepadButton.DpadUp }, "/Canvas/Menu/Play")]
+    [InlineData(new[] { GamepadButton.DpadRight }, "/Canvas/Menu/Play")]
+    public void The_pad_moves_the_focus_to_the_nearest_button_that_way(GamepadButton[] presses, string focused)
+    {
+        using var t = AtMainMenu();
+        Pad(t, presses);
+        Assert.Equal(focused, Focused(t));
+        Assert.True(t.Active("/Canvas/Focus"));
+    }
+
+    [Fact]
+    public void A_presses_the_focused_button_and_B_closes_the_window_on_top()
+    {
+        using var t = AtMainMenu();
+        Pad(t, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.DpadDown, GamepadButton.South);
+        Assert.True(t.Active("/Canvas/Settings"));
+
+        Pad(t, GamepadButton.East);
+
+        Assert.False(t.Active("/Canvas/Settings"));
+        Assert.True(t.Active("/Canvas/Menu"));
+    }
+
+    [Fact]
+    public void A_window_keeps_the_focus_among_its_own_buttons()
+    {
+        using var t = AtMainMenu();
+        t.Click("/Canvas/Menu/Quit");
+        var reached = new HashSet<string?>();
+        foreach (var press in new[] { GamepadButton.DpadDown, GamepadButton.DpadRight, GamepadButton.DpadLeft, GamepadButton.DpadUp, GamepadButton.DpadDown })
+        {
+            Pad(t, press);
+            reached.Add(Focused(t));
+        }
+        Assert.All(reached, path => Assert.StartsWith("/Canvas/Quit/Window/", path));
+    }
+
+    [Fact]
+    public void A_on_the_start_button_drains_the_gauge_as_a_press_does()
+    {
+        using var t = new FrontendWorld();
+        t.Store.SetInt("onstart", 1);
+        t.LoadFrontEnd();
+        t.Run();
+        Pad(t, GamepadButton.DpadDown);
+        Assert.Equal("/Canvas/StartScreen/Start", Focused(t));
+
+        Pad(t, GamepadButton.South);
+
+        Assert.True(t.Get<Image>("/Canvas/StartScreen/Start/Gauge").FillAmount < 1);
+    }
+}
