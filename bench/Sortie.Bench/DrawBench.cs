@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Sortie.Desktop.Overlays;
@@ -17,21 +16,28 @@ using Text = Sortie.Engine.UI.Text;
 namespace Sortie.Bench;
 
 /// <summary>
-/// The host renderer's frame against raw Raylib drawing the same picture in the same
-/// window: 600 lit, textured meshes, 12 3D texts, and a HUD of texts and images, each
-/// frame drawn off screen and shown. Raw Raylib gets every matrix, colour and texture
-/// worked out beforehand; the renderer walks the world's models each frame. Blocks of
-/// frames alternate between the two so that drift of the machine hits both alike.
-/// Prints the median frame times and their ratio. Needs a display (run under xvfb-run).
+/// What the host renderer adds to drawing a frame, against raw Raylib drawing the same
+/// picture in the same window: 600 lit, textured meshes that all turn every frame (so every
+/// cached pose is worked out again), 12 3D texts, and a HUD of texts and images, each frame
+/// drawn off screen and shown. The figure is the CPU time the drawing thread spends on a
+/// frame (thread CPU time, from the start of drawing to the end of the buffer swap call, so
+/// waits are left out), in a small window: under a virtual screen Mesa's software rasteriser
+/// fills the pixels, and at full size that work, the same on both sides, swamps what either
+/// side submits. A second raw picture
+/// is drawn in the same run as a control: raw against raw shows how alike two identical
+/// sides measure. Blocks of frames rotate between the three so that drift of the machine
+/// hits all alike. Needs a display (run under xvfb-run -a).
 /// </summary>
 public static class DrawBench
 {
-    private const int Width = 1280;
-    private const int Height = 720;
+    // A small window: the pixels are the rasteriser's work, the same on both sides, and the
+    // figure is about what each side submits.
+    private const int Width = 192;
+    private const int Height = 108;
     private const int Meshes = 600;
     private const int Texts = 12;
     private const int HudTexts = 16;
-    private const int Blocks = 12;
+    private const int Blocks = 24;
     private const int FramesPerBlock = 30;
 
     private static readonly PrimitiveKind[] s_kinds = [PrimitiveKind.Cube, PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule];
@@ -58,26 +64,37 @@ public static class DrawBench
 
             using var renderer = new WorldRenderer(world);
             using var raw = new RawPicture(world);
+            using var control = new RawPicture(world);
             var frame = new OverlayFrame { World = world, Width = Width, Height = Height };
             var overlays = Array.Empty<IOverlayDrawer>();
-            var ours = new List<double>();
-            var theirs = new List<double>();
+            var items = world.Find("Props")!.Transform;
+            var spin = 0f;
+            void Turn()
+            {
+                spin += 0.01f;
+                for (var i = 0; i < items.ChildCount; i++)
+                    items.GetChild(i).LocalEulerAngles = new Vector3(0, i * 7 + spin * (180 / MathF.PI), 0);
+                raw.Spin = control.Spin = spin;
+            }
+            Action[] sides = [() => renderer.Draw(Width, Height, false, overlays, frame), raw.Draw, control.Draw];
+            var samples = new[] { new List<double>(), new List<double>(), new List<double>() };
             for (var block = -1; block < Blocks; block++)
             {
-                // The first block of each warms up caches, shaders and textures and is not counted;
-                // the order swaps every block, so neither always follows the other's unfinished frames.
-                var first = block % 2 == 0;
-                if (first)
-                    Time(() => renderer.Draw(Width, Height, false, overlays, frame), block < 0 ? null : ours);
-                Time(raw.Draw, block < 0 ? null : theirs);
-                if (!first)
-                    Time(() => renderer.Draw(Width, Height, false, overlays, frame), block < 0 ? null : ours);
+                // The first block warms up caches, shaders and textures and is not counted; the
+                // order rotates every block, so no side always follows another's unfinished frames.
+                for (var turn = 0; turn < sides.Length; turn++)
+                {
+                    var side = (turn + Math.Max(block, 0)) % sides.Length;
+                    Time(sides[side], Turn, block < 0 ? null : samples[side]);
+                }
             }
-            var renderMs = BenchReport.Median(ours);
-            var rawMs = BenchReport.Median(theirs);
-            BenchReport.Figure("draw-frame-ms", renderMs, "ms");
-            BenchReport.Figure("draw-raw-frame-ms", rawMs, "ms");
-            BenchReport.Figure("draw-overhead-ratio", renderMs / rawMs, "x");
+            var renderMs = BenchReport.Median(samples[0]);
+            var rawMs = BenchReport.Median(samples[1]);
+            var controlMs = BenchReport.Median(samples[2]);
+            BenchReport.Figure("draw-submit-ms", renderMs, "ms");
+            BenchReport.Figure("draw-raw-submit-ms", rawMs, "ms");
+            BenchReport.Figure("draw-submit-ratio", renderMs / rawMs, "x");
+            BenchReport.Figure("draw-control-ratio", controlMs / rawMs, "x");
         }
         finally
         {
@@ -86,14 +103,14 @@ public static class DrawBench
         }
     }
 
-    private static void Time(Action draw, List<double>? samples)
+    private static void Time(Action draw, Action turn, List<double>? samples)
     {
         for (var i = 0; i < FramesPerBlock; i++)
         {
-            var watch = Stopwatch.StartNew();
+            turn();
+            var start = ThreadCpuClock.NowMs();
             draw();
-            watch.Stop();
-            samples?.Add(watch.Elapsed.TotalMilliseconds);
+            samples?.Add(ThreadCpuClock.NowMs() - start);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -12,9 +13,14 @@ using JWorld = Jitter2.World;
 namespace Sortie.Bench;
 
 /// <summary>
-/// The engine's whole physics phase per frame against raw Jitter2 stepping the same bodies
-/// with the same ray casts, side by side in one run: 200 dynamic bodies on a floor, 50
-/// triggers crossed by 20 kinematic bodies, 200 ray casts a frame, 60 fps frames.
+/// The engine's physics against raw Jitter2 doing the same work, side by side in one run:
+/// 200 dynamic bodies on a floor, 50 trigger zones crossed by 20 kinematic bodies, 200 ray
+/// casts a frame, 60 fps frames. Two scenes: an awake one, where ten bodies a step are
+/// kicked upwards so that every body keeps moving, and a settled one, where the bodies
+/// have come to rest. Both sides time the same work: the engine's physics phase (fixed
+/// updates, the step, trigger and collision calls) and its update phase (the ray casts),
+/// against raw Jitter2 stepping, searching the same trigger zones in a tree of their own
+/// along the path of every moving body, and casting the same rays.
 /// </summary>
 public static class PhysicsBench
 {
@@ -31,15 +37,26 @@ public static class PhysicsBench
     private const int FramesPerBlock = 600;
     private const int Blocks = 15;
 
+    private const int KicksPerStep = 10;
+    private static readonly Vector3 Kick = new(0, 4, 0);
+
     public static void Run()
+    {
+        Measure(awake: true, "physics");
+        Measure(awake: false, "physics-settled");
+    }
+
+    private static void Measure(bool awake, string prefix)
     {
         var folder = Path.Combine(Path.GetTempPath(), "sortie-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
             using var store = SqliteProgressStore.Open(Path.Combine(folder, "progress.db"), Console.Error.WriteLine);
             var world = new World(new WorldOptions { Store = store, Seed = 1 });
-            BuildEngineScene(world);
-            var raw = new RawScene();
+            var timer = new PhysicsTimer();
+            world.Profiler = timer;
+            BuildEngineScene(world, awake);
+            var raw = new RawScene(awake);
 
             for (var i = 0; i < WarmUpFrames; i++)
             {
@@ -55,12 +72,11 @@ public static class PhysicsBench
             for (var block = 0; block < Blocks; block++)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                clock.Restart();
+                timer.Ticks = 0;
                 for (var i = 0; i < FramesPerBlock; i++)
                     world.Tick(FrameSeconds);
-                var elapsed = clock.Elapsed;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                engineTimes.Add(elapsed.TotalMicroseconds / FramesPerBlock);
+                engineTimes.Add(Stopwatch.GetElapsedTime(0, timer.Ticks).TotalMicroseconds / FramesPerBlock);
 
                 clock.Restart();
                 for (var i = 0; i < FramesPerBlock; i++)
@@ -70,10 +86,14 @@ public static class PhysicsBench
 
             var engine = BenchReport.Median(engineTimes);
             var rawFrame = BenchReport.Median(rawTimes);
-            BenchReport.Figure("physics-overhead-ratio", engine / rawFrame, "x");
-            BenchReport.Figure("physics-engine-frame-us", engine, "us");
-            BenchReport.Figure("physics-raw-frame-us", rawFrame, "us");
-            BenchReport.Figure("physics-engine-alloc-per-frame", (double)allocated / (Blocks * FramesPerBlock), "bytes");
+            BenchReport.Figure($"{prefix}-overhead-ratio", engine / rawFrame, "x");
+            BenchReport.Figure($"{prefix}-engine-frame-us", engine, "us");
+            BenchReport.Figure($"{prefix}-raw-frame-us", rawFrame, "us");
+            BenchReport.Figure($"{prefix}-engine-awake-bodies", world.Physics().AwakeBodyCount, "bodies");
+            BenchReport.Figure($"{prefix}-raw-awake-bodies", raw.AwakeBodies, "bodies");
+            BenchReport.Figure($"{prefix}-engine-overlaps", world.FindObjectsOfType<TriggerCounter>().Sum(counter => counter.Enters), "pairs");
+            BenchReport.Figure($"{prefix}-raw-overlaps", raw.Enters, "pairs");
+            BenchReport.Figure($"{prefix}-engine-alloc-per-frame", (double)allocated / (Blocks * FramesPerBlock), "bytes");
             world.Dispose();
         }
         finally
@@ -81,6 +101,27 @@ public static class PhysicsBench
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    /// <summary>Adds up the time of the physics and update phases, the engine's share of the work both sides do.</summary>
+    private sealed class PhysicsTimer : IFrameProfiler
+    {
+        private long _phaseStart;
+
+        public long Ticks;
+
+        public void BeginFrame() => _phaseStart = Stopwatch.GetTimestamp();
+
+        public void EndPhase(FramePhase phase)
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (phase is FramePhase.Physics or FramePhase.Update)
+                Ticks += now - _phaseStart;
+            _phaseStart = now;
+        }
+    }
+
+    /// <summary>The bodies kicked in fixed step <paramref name="step"/>: ten a step, each body every 20 steps.</summary>
+    private static int KickedBody(long step, int k) => (int)((step * KicksPerStep + k) % DynamicCount);
 
     private static Vector3 DynamicStart(int i) =>
         new(-9 + i % 10 * 2f, 0.5f + i / 100 * 1.2f, 6 + i / 10 % 10 * 2f);
@@ -97,7 +138,7 @@ public static class PhysicsBench
 
     private static Vector3 RayOrigin(int i) => new(-10 + i % 20 * 1.05f, 20, 5 + i / 20 * 2.1f);
 
-    private static void BuildEngineScene(World world)
+    private static void BuildEngineScene(World world, bool awake)
     {
         var floor = new GameObject("Floor");
         floor.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
@@ -136,7 +177,29 @@ public static class PhysicsBench
 
         var gunner = new GameObject("Gunner");
         gunner.AddComponent(new RayGunner());
+        if (awake)
+            gunner.AddComponent(new Kicker());
         world.Adopt(gunner);
+    }
+
+    /// <summary>Kicks ten crates upwards every fixed step, so that none of them ever settles.</summary>
+    private sealed class Kicker : Behaviour
+    {
+        private readonly List<Rigidbody> _bodies = new();
+        private long _steps;
+
+        protected override void Start()
+        {
+            for (var i = 0; i < DynamicCount; i++)
+                _bodies.Add(World.Find("Crate" + i)!.GetComponent<Rigidbody>()!);
+        }
+
+        protected override void FixedUpdate()
+        {
+            _steps++;
+            for (var k = 0; k < KicksPerStep; k++)
+                _bodies[KickedBody(_steps, k)].Velocity = Kick;
+        }
     }
 
     private sealed class TriggerCounter : Behaviour
@@ -172,17 +235,48 @@ public static class PhysicsBench
         }
     }
 
-    /// <summary>The same bodies in a bare Jitter2 world, stepped by the same clock.</summary>
+    /// <summary>
+    /// The same bodies in a bare Jitter2 world, stepped by the same clock, with the same
+    /// trigger zones in a tree of their own: after each step every awake body searches the
+    /// zones along the path it took, and the overlaps found are kept as pairs.
+    /// </summary>
     private sealed class RawScene
     {
         private readonly JWorld _world = new() { SubstepCount = 2, Gravity = new Vector3(0, -9.81f, 0) };
         private readonly List<JBody> _movers = new();
+        private readonly List<JBody> _dynamics = new();
+        private readonly DynamicTree _zones = new(static (_, _) => false);
+        private readonly List<IDynamicTreeProxy> _found = new();
+        private readonly Dictionary<JBody, JBoundingBox> _lastBounds = new();
+        private readonly HashSet<(JBody, IDynamicTreeProxy)> _pairs = new();
+        private readonly HashSet<(JBody, IDynamicTreeProxy)> _seen = new();
+        private readonly List<(JBody, IDynamicTreeProxy)> _ended = new();
+        private readonly bool _awake;
         private double _accumulator;
         private long _steps;
         public int Hits;
+        public int Enters;
 
-        public RawScene()
+        public int AwakeBodies => _world.RigidBodies.Active.Length;
+
+        private sealed class Zone : IDynamicTreeProxy
         {
+            public int NodePtr { get; set; }
+            public int SetIndex { get; set; } = -1;
+            public JVector Velocity { get; set; }
+            public JBoundingBox WorldBoundingBox { get; set; }
+        }
+
+        public RawScene(bool awake)
+        {
+            _awake = awake;
+            for (var row = 0; row < TriggerRows; row++)
+            for (var column = 0; column < TriggerColumns; column++)
+            {
+                var at = TriggerAt(row, column);
+                JVector half = new Vector3(0.5f, 1, 0.5f);
+                _zones.AddProxy(new Zone { WorldBoundingBox = new JBoundingBox((JVector)at - half, (JVector)at + half) });
+            }
             var floor = _world.CreateRigidBody();
             floor.AddShape(new BoxShape(100, 1, 100), MassInertiaUpdateMode.Update);
             floor.Position = new Vector3(0, -0.5f, 0);
@@ -193,6 +287,7 @@ public static class PhysicsBench
                 body.AddShape(i % 2 == 0 ? new BoxShape(1) : new SphereShape(0.5f), MassInertiaUpdateMode.Update);
                 body.Position = DynamicStart(i);
                 body.SetMassInertia(1);
+                _dynamics.Add(body);
             }
             for (var row = 0; row < TriggerRows; row++)
             for (var m = 0; m < MoversPerRow; m++)
@@ -217,13 +312,48 @@ public static class PhysicsBench
                     var target = MoverAt(i / MoversPerRow, i % MoversPerRow, _steps);
                     _movers[i].Velocity = (target - (Vector3)_movers[i].Position) / Step;
                 }
+                if (_awake)
+                    for (var k = 0; k < KicksPerStep; k++)
+                        _dynamics[KickedBody(_steps, k)].Velocity = Kick;
                 _world.Step(Step, multiThread: false);
+                SearchZones();
             }
             for (var i = 0; i < RaysPerFrame; i++)
             {
                 JVector origin = RayOrigin(i);
                 if (_world.DynamicTree.RayCast(origin, -JVector.UnitY, 40f, null, null, out _, out _, out _))
                     Hits++;
+            }
+        }
+
+        private void SearchZones()
+        {
+            _seen.Clear();
+            foreach (var body in _world.RigidBodies.Active)
+            {
+                if (body.Shapes.Count == 0 || body.MotionType == MotionType.Static)
+                    continue;
+                body.Shapes[0].CalculateBoundingBox(body.Orientation, body.Position, out var now);
+                var path = _lastBounds.TryGetValue(body, out var before) ? JBoundingBox.CreateMerged(now, before) : now;
+                _lastBounds[body] = now;
+                _found.Clear();
+                _zones.Query(_found, path);
+                foreach (var zone in _found)
+                    if (!JBoundingBox.Disjoint(path, zone.WorldBoundingBox) && !JBoundingBox.Disjoint(now, zone.WorldBoundingBox))
+                        _seen.Add((body, zone));
+            }
+            foreach (var pair in _seen)
+                if (_pairs.Add(pair))
+                    Enters++;
+            // A pair of a body that did not move this step stands as it was, as in the engine.
+            _ended.Clear();
+            foreach (var pair in _pairs)
+                if (pair.Item1.IsActive && !_seen.Contains(pair))
+                    _ended.Add(pair);
+            foreach (var pair in _ended)
+            {
+                _pairs.Remove(pair);
+                Enters--;
             }
         }
     }

@@ -1,25 +1,34 @@
 // Runs one benchmark by name and prints its figures as "bench: FIGURE VALUE UNIT" lines:
-//   dotnet run -c Release --project bench/Sortie.Bench -- NAME
+//   dotnet run -c Release --project bench/Sortie.Bench -- NAME [OPTIONS]
 using Sortie.Bench;
 
-var benchmarks = new Dictionary<string, Action>(StringComparer.Ordinal)
+var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
 {
-    ["store"] = StoreBench.Run,
-    ["draw"] = DrawBench.Run,
-    ["physics"] = PhysicsBench.Run,
-    ["scene-load"] = SceneLoadBench.Run,
-    ["models"] = ModelsBench.Run,
-    ["ads"] = AdsBench.Run,
-    ["behaviours"] = BehavioursBench.Run,
+    ["store"] = _ => StoreBench.Run(),
+    ["draw"] = _ => DrawBench.Run(),
+    ["physics"] = _ => PhysicsBench.Run(),
+    ["scene-load"] = _ => SceneLoadBench.Run(),
+    ["models"] = _ => ModelsBench.Run(),
+    ["ads"] = _ => AdsBench.Run(),
+    ["behaviours"] = _ => BehavioursBench.Run(),
     ["kit"] = KitBench.Run,
-    ["frontend"] = FrontendBench.Run,
-    ["level"] = LevelBench.Run,
+    ["kit-scaling"] = KitBench.RunScaling,
+    ["frontend"] = _ => FrontendBench.Run(),
+    ["level"] = _ => LevelBench.Run(),
 };
 
-if (args.Length != 1 || !benchmarks.TryGetValue(args[0], out var run))
+if (args.Length < 1 || !benchmarks.TryGetValue(args[0], out var run))
 {
-    Console.Error.WriteLine($"usage: Sortie.Bench NAME, where NAME is one of: {string.Join(", ", benchmarks.Keys)}");
+    Console.Error.WriteLine($"usage: Sortie.Bench NAME [OPTIONS], where NAME is one of: {string.Join(", ", benchmarks.Keys)}");
     return 2;
 }
-run();
+try
+{
+    run(args[1..]);
+}
+catch (ArgumentException error)
+{
+    Console.Error.WriteLine(error.Message);
+    return 2;
+}
 return 0;

@@ -12,14 +12,16 @@ namespace Sortie.Bench;
 
 /// <summary>
 /// The draw benchmark's yardstick: the same picture the host renderer makes of a world,
-/// drawn with Raylib calls alone from lists worked out once (matrices, colours, textures,
-/// text pictures and positions), as a hand-written Raylib program would draw it.
+/// drawn with Raylib calls alone from lists worked out once (colours, textures, text
+/// pictures and positions), as a hand-written Raylib program would draw it. Each mesh turns
+/// about its upright axis by <see cref="Spin"/> radians, so its matrix is worked out every
+/// frame, as the world's turning transforms make the host renderer do.
 /// </summary>
 internal sealed class RawPicture : IDisposable
 {
     private readonly LightingShader _shader = new();
     private readonly PrimitiveMeshes _meshes = new();
-    private readonly List<(Mesh Mesh, Matrix4x4 Model, Texture2D Texture, Color Color)> _draws = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Offset, Matrix4x4 Place, Texture2D Texture, Color Color)> _draws = new();
     private readonly List<(RenderTexture2D Picture, Matrix4x4 Model, Color Color)> _signs = new();
     private readonly List<(Rectangle Area, Color Color)> _panels = new();
     private readonly List<(string Text, Vector2 At, float Size)> _labels = new();
@@ -67,7 +69,7 @@ internal sealed class RawPicture : IDisposable
                 color = renderer.Color;
             }
             foreach (var part in _meshes.Get(renderer.Primitive))
-                _draws.Add((part.Mesh, ViewMatrices.ForRaylib(part.Offset * renderer.Transform.LocalToWorldMatrix), texture, UiPainter.ToRaylib(color)));
+                _draws.Add((part.Mesh, part.Offset, renderer.Transform.LocalToWorldMatrix, texture, UiPainter.ToRaylib(color)));
         }
         var quad = _meshes.Get(PrimitiveKind.Quad)[0];
         foreach (var sign in scene.TextMeshes)
@@ -109,6 +111,9 @@ internal sealed class RawPicture : IDisposable
     private readonly Vector3 _sunDirection;
     private readonly Vector3 _ambient;
 
+    /// <summary>How far every mesh has turned from where it stood, in radians.</summary>
+    public float Spin { get; set; }
+
     public unsafe void Draw()
     {
         int width = _frame.Texture.Width, height = _frame.Texture.Height;
@@ -120,11 +125,12 @@ internal sealed class RawPicture : IDisposable
         _dome.Draw(_sky, _eye, _skyRadius);
         _shader.SetLight(_sunDirection, Vector3.One, _ambient);
         _shader.SetView(_eye, Vector3.One, 0);
-        foreach (var (mesh, model, texture, color) in _draws)
+        var spin = Matrix4x4.CreateRotationY(Spin);
+        foreach (var (mesh, offset, place, texture, color) in _draws)
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-            Raylib.DrawMesh(mesh, _material, model);
+            Raylib.DrawMesh(mesh, _material, ViewMatrices.ForRaylib(offset * spin * place));
         }
         Rlgl.DisableBackfaceCulling();
         var quad = _meshes.Get(PrimitiveKind.Quad)[0].Mesh;

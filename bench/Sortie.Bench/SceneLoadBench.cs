@@ -7,11 +7,13 @@ using Sortie.Engine.Storage;
 namespace Sortie.Bench;
 
 /// <summary>
-/// Loads a generated scene of 1,000 objects with three components each (a renderer, an
-/// audio source and a component with references) into a world, reading, checking,
-/// building and adopting it, and reports the median load time once the loading code has
-/// been compiled to its optimised tier, and, beside it, the first load of the run, which
-/// also pays for compiling.
+/// Loads a generated scene of 1,000 objects into a world, reading, checking, building and
+/// adopting it. Every object has a renderer, an audio source and a component with
+/// references; one in three stands on a static box collider, one in five is a body (a
+/// sphere on a rigid body), and one in four is an instance of a template, with overrides.
+/// The goal figure is the first load of the run, in a fresh process, which is what a player
+/// waits for and pays for compiling too; beside it, the median once the loading code has
+/// been compiled to its optimised tier.
 /// </summary>
 public static class SceneLoadBench
 {
@@ -29,6 +31,8 @@ public static class SceneLoadBench
             File.WriteAllText(Path.Combine(folder, ContentLibrary.AssetsFile),
                 "materials:\n  wall: { texture: brick }\nclips:\n  beep: { kind: beep }\n");
             Directory.CreateDirectory(Path.Combine(folder, "scenes"));
+            Directory.CreateDirectory(Path.Combine(folder, ContentLibrary.TemplatesFolder));
+            File.WriteAllText(Path.Combine(folder, ContentLibrary.TemplatesFolder, "bench_crate.yaml"), CrateTemplate);
             File.WriteAllText(Path.Combine(folder, ContentLibrary.GameplayScene), Generate());
             var registry = ComponentRegistry.WithEngineTypes();
             registry.Register<BenchLink>();
@@ -71,12 +75,31 @@ public static class SceneLoadBench
             text.Append("    children:\n");
             for (var i = 1; i < PerGroup; i++)
             {
+                if (i % 4 == 0)
+                {
+                    text.Append($"      - template: bench_crate\n        name: Item{i}\n        position: [0, {i}, 0]\n")
+                        .Append($"        overrides: {{ BenchLink: {{ speed: {i}.5 }} }}\n");
+                    continue;
+                }
                 text.Append($"      - name: Item{i}\n        position: [0, {i}, 0]\n        rotation: [0, {i * 3}, 0]\n");
                 Components(text, "        ", i, $"../Item{(i % (PerGroup - 1)) + 1}", "..");
+                if (i % 3 == 0)
+                    text.Append("          - BoxCollider: { size: [1, 1, 1] }\n");
+                else if (i % 5 == 0)
+                    text.Append("          - SphereCollider: { radius: 0.4 }\n          - Rigidbody: { mass: 2 }\n");
             }
         }
         return text.ToString();
     }
+
+    private const string CrateTemplate = """
+        name: Crate
+        components:
+          - MeshRenderer: { primitive: Cube, material: wall }
+          - BoxCollider: { size: [1, 1, 1] }
+          - AudioSource: { clip: beep, playOnAwake: false }
+          - BenchLink: { speed: 1, steps: [4, 5] }
+        """;
 
     private static void Components(StringBuilder text, string indent, int n, string next, string anchor) =>
         text.Append($"{indent}components:\n")

@@ -24,13 +24,14 @@ public sealed class GameCommandLine
     private readonly Option<int?> _height = WholeNumber("--height", "window height in pixels", least: 1, most: WindowSizeMemory.MaxSide);
     private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder)", "DIR");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
+    private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
 
     public GameCommandLine()
     {
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _stateHash,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _stateHash, _profile,
         };
         Root.Validators.Add(result =>
         {
@@ -86,6 +87,7 @@ public sealed class GameCommandLine
             Height = result.GetValue(_height),
             CapturesPath = result.GetValue(_captures),
             StateHash = result.GetValue(_stateHash),
+            ProfilePath = result.GetValue(_profile),
         };
     }
 }

@@ -41,6 +41,9 @@ public sealed record GameOptions
     /// <summary>Print a hash of the end state at exit, to compare runs of one script.</summary>
     public bool StateHash { get; init; }
 
+    /// <summary>Where each frame's phase timings go as CSV; none are taken when not given.</summary>
+    public string? ProfilePath { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

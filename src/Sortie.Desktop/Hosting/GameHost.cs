@@ -69,6 +69,10 @@ public static class GameHost
         });
         if (options.CapturesPath is { } captures)
             ScreenCapture.Of(world).Folder = Path.GetFullPath(captures);
+        using var profile = options.ProfilePath is { } profilePath ? OpenProfile(profilePath, console) : null;
+        if (options.ProfilePath != null && profile == null)
+            return ExitCodes.BadArguments;
+        world.Profiler = profile;
         var contentPath = Path.GetFullPath(options.ContentPath ?? GameSetup.ShippedContentFolder);
         if (ContentFault(() => GameSetup.Install(world, contentPath), console) is { } setupFailure)
             return setupFailure;
@@ -110,6 +114,19 @@ public static class GameHost
         {
             console.WriteLine(e.Message);
             return ExitCodes.ContentError;
+        }
+    }
+
+    private static FrameProfileWriter? OpenProfile(string path, TextWriter console)
+    {
+        try
+        {
+            return FrameProfileWriter.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            console.WriteLine($"error: --profile: cannot write {path}: {e.Message}");
+            return null;
         }
     }
 }

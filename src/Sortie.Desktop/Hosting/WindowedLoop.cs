@@ -56,6 +56,7 @@ public static class WindowedLoop
                 frameTime.Visible = !frameTime.Visible;
             var drawStart = Stopwatch.GetTimestamp();
             renderer.Draw(window.Width, window.Height, !window.IsMouseCaptured, overlays, input.OverlayFrame);
+            world.Profiler?.EndPhase(FramePhase.Draw);
             var drawEnd = Stopwatch.GetTimestamp();
             if (HostKeyDown(world, Key.F12))
                 WindowShot.Save(world, renderer);

@@ -25,31 +25,44 @@ public sealed partial class World
     /// </summary>
     public void Tick(double realSeconds)
     {
+        var profiler = Profiler;
+        profiler?.BeginFrame();
         Input.BeginFrame();
         Time.Advance(realSeconds);
         // Index loops: a call from a system (a trigger enabling the world's first animator)
         // may add a system, which joins the walk at its end.
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].ReadInput();
+        profiler?.EndPhase(FramePhase.Input);
 
         RunPendingStarts();
+        profiler?.EndPhase(FramePhase.Starts);
 
         RunFixedSteps();
+        profiler?.EndPhase(FramePhase.Physics);
 
         Walk(_updates, CallKinds.Update);
+        profiler?.EndPhase(FramePhase.Update);
 
         Routines.ResumeDue();
+        profiler?.EndPhase(FramePhase.Routines);
 
         var animationStep = Time.DeltaTime;
         for (var i = 0; i < _systems.Count; i++)
             _systems[i].Animate(animationStep);
+        profiler?.EndPhase(FramePhase.Animation);
 
         Walk(_lateUpdates, CallKinds.LateUpdate);
+        profiler?.EndPhase(FramePhase.LateUpdate);
 
         RunDueDestructions();
         Store.Commit();
         Scenes.EndOfFrame();
+        profiler?.EndPhase(FramePhase.EndOfFrame);
     }
+
+    /// <summary>Told where each phase of every frame ends; empty (the default) costs nothing.</summary>
+    public IFrameProfiler? Profiler { get; set; }
 
     private void RunPendingStarts()
     {

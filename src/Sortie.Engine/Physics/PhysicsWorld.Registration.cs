@@ -59,6 +59,8 @@ public sealed partial class PhysicsWorld
         var body = CreateBody(transform.Position, transform.Rotation);
         var kind = rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
         body.MotionType = kind == BodyKind.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
+        if (kind == BodyKind.Kinematic)
+            body.DeactivationTime = KinematicRestTime;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.AllowedMotion = AllowedMotion(rigidbody.Constraints);
         var record = new BodyRecord(body, kind, transform) { Rigidbody = rigidbody };
@@ -186,12 +188,18 @@ public sealed partial class PhysicsWorld
     {
         var body = CreateBody(controller.Transform.Position, Quaternion.Identity);
         body.MotionType = MotionType.Kinematic;
+        body.DeactivationTime = KinematicRestTime;
         body.AffectedByGravity = false;
         var record = new BodyRecord(body, BodyKind.Controller, controller.Transform);
         Track(record, body);
         _kinematics.Add(record);
         return record;
     }
+
+    // A kinematic body moves only when its object does, so a short rest is enough to tell
+    // that it stands still; Jitter2's default second kept the limbs of a crowd of soldiers,
+    // who stir every few tenths of a second as they shoot, awake for good.
+    private static readonly TimeSpan KinematicRestTime = TimeSpan.FromSeconds(0.1);
 
     private JBody CreateBody(Vector3 position, Quaternion rotation)
     {

@@ -87,8 +87,16 @@ public sealed partial class PhysicsWorld
             record.TargetPosition = target;
             record.TargetRotation = targetRotation;
             var body = record.Jitter;
-            body.Velocity = (target - (Vector3)body.Position) * inverseStep;
-            var spin = AngularVelocityBetween(body.Orientation, targetRotation, inverseStep);
+            // A body already where it should be gets no velocity at all, not a rounding
+            // error's worth: Jitter2 lets a kinematic body sleep only at exactly zero, and a
+            // crowd standing still should cost the simulation nothing.
+            var offset = target - (Vector3)body.Position;
+            var velocity = offset.LengthSquared() > SnapDistanceSquared ? offset * inverseStep : Vector3.Zero;
+            if (velocity != Vector3.Zero || (Vector3)body.Velocity != Vector3.Zero)
+                body.Velocity = velocity;
+            var spin = MathF.Abs(Quaternion.Dot(body.Orientation, targetRotation)) < SnapAngleDot
+                ? AngularVelocityBetween(body.Orientation, targetRotation, inverseStep)
+                : Vector3.Zero;
             if (spin != Vector3.Zero || (Vector3)body.AngularVelocity != Vector3.Zero)
                 body.AngularVelocity = spin;
         }

@@ -55,6 +55,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>Fixed steps run since the physics world was made.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Bodies the simulation is moving, dynamic or kinematic; the rest sleep and cost a step nothing.</summary>
+    public int AwakeBodyCount => _jitter.RigidBodies.Active.Length;
+
     /// <summary>Frees Jitter2's native body and contact memory.</summary>
     public override void Dispose() => _jitter.Dispose();
 

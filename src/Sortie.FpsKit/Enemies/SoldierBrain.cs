@@ -58,9 +58,6 @@ public sealed class SoldierBrain : Behaviour
     /// <summary>Where shots start; empty is head height in front of the soldier.</summary>
     public GameObject? Muzzle;
 
-    private const float ThinkInterval = 0.2f;
-    private const float EyeHeight = 1.55f;
-
     private Enemy? _self;
     private CharacterController? _controller;
     private Animator? _animator;
@@ -74,7 +71,7 @@ public sealed class SoldierBrain : Behaviour
     private float _shootIn;
     private float _coverFor;
     private float _verticalSpeed;
-    private bool _canSee;
+    private bool _thoughtThisFrame;
     private Vector3 _lastSeen;
     private int _patrolIndex;
     private bool _awake;
@@ -87,7 +84,7 @@ public sealed class SoldierBrain : Behaviour
 
     public SoldierState State { get; private set; }
 
-    public bool IsAlert => State is SoldierState.Chase or SoldierState.Engage or SoldierState.TakeCover;
+    public bool IsAlert => SoldierMind.IsAlert(State);
 
     protected override void Awake()
     {
@@ -105,8 +102,10 @@ public sealed class SoldierBrain : Behaviour
             _self.Killed += _onKilled;
             _self.Hurt += _onHurt;
         }
-        State = Mode == SoldierMode.Patrol && PatrolPoints.Count > 0 ? SoldierState.Patrol : SoldierState.Idle;
+        State = CalmState;
     }
+
+    private SoldierState CalmState => SoldierMind.Calm(Mode, PatrolPoints.Count > 0);
 
     protected override void OnEnable()
     {
@@ -118,8 +117,7 @@ public sealed class SoldierBrain : Behaviour
     protected override void Start()
     {
         _players = PlayerRegistry.Of(World);
-        // Spread the thinking of many soldiers over different frames.
-        _thinkIn = World.Random.Range(0f, ThinkInterval);
+        _thinkIn = SoldierSchedule.Of(World).NextPhase();
         _shootIn = FireInterval;
         if (AlertWhenEnabled && Time.FrameCount > 1)
             Alert();
@@ -144,9 +142,10 @@ public sealed class SoldierBrain : Behaviour
         if (dt <= 0)
             return;
         _thinkIn -= dt;
-        if (_thinkIn <= 0)
+        _thoughtThisFrame = _thinkIn <= 0;
+        if (_thoughtThisFrame)
         {
-            _thinkIn += ThinkInterval;
+            _thinkIn += SoldierTuning.ThinkInterval;
             Think();
         }
         switch (State)
@@ -173,25 +172,16 @@ public sealed class SoldierBrain : Behaviour
     {
         if (_target == null || !TargetAlive())
             _target = FindTarget();
-        _canSee = _target != null && CanSee(_target);
-        if (_canSee)
-        {
+        var sees = _target != null && CanSee(_target);
+        var noise = NoiseBoard.Of(World);
+        var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
+        var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
+        var wasAlert = IsAlert;
+        State = SoldierMind.Decide(State, new SoldierPercept(_target != null, sees, distance, heard), _self!.Friendly, EngageRange, CalmState);
+        if (sees)
             _lastSeen = _target!.Position;
-            if (!IsAlert)
-                State = SoldierState.Chase;
-        }
-        else if (!IsAlert && !_self!.Friendly && NoiseBoard.Of(World).Heard(Transform.Position, 3))
-        {
-            State = SoldierState.Chase;
-            _lastSeen = NoiseBoard.Of(World).Position;
-        }
-        if (State is SoldierState.Chase or SoldierState.Engage)
-        {
-            var inRange = _target != null && Vector3.Distance(Transform.Position, _target.Position) <= EngageRange;
-            State = _canSee && inRange ? SoldierState.Engage : SoldierState.Chase;
-        }
-        if (IsAlert && _target == null && !_canSee)
-            State = Mode == SoldierMode.Patrol && PatrolPoints.Count > 0 ? SoldierState.Patrol : SoldierState.Idle;
+        else if (!wasAlert && IsAlert)
+            _lastSeen = noise.Position;
     }
 
     private void Patrol(float dt)
@@ -203,7 +193,7 @@ public sealed class SoldierBrain : Behaviour
             return;
         }
         var to = Flat(point.Transform.Position - Transform.Position);
-        if (to.LengthSquared() < 0.5f)
+        if (to.LengthSquared() < SoldierTuning.PatrolArrival)
             _patrolIndex = (_patrolIndex + 1) % PatrolPoints.Count;
         Move(to, WalkSpeed, dt);
     }
@@ -211,7 +201,7 @@ public sealed class SoldierBrain : Behaviour
     private void Chase(float dt)
     {
         var to = Flat(_lastSeen - Transform.Position);
-        if (to.LengthSquared() < 1f)
+        if (to.LengthSquared() < SoldierTuning.ChaseArrival)
         {
             Move(Vector3.Zero, 0, dt);
             return;
@@ -232,7 +222,7 @@ public sealed class SoldierBrain : Behaviour
         _shootIn -= dt;
         if (_shootIn > 0)
             return;
-        _shootIn = FireInterval * World.Random.Range(0.8f, 1.25f);
+        _shootIn = FireInterval * World.Random.Range(SoldierTuning.FireJitterMin, SoldierTuning.FireJitterMax);
         Shoot(_target);
     }
 
@@ -245,7 +235,7 @@ public sealed class SoldierBrain : Behaviour
             return;
         }
         var to = Flat(_cover.Transform.Position - Transform.Position);
-        if (to.LengthSquared() > 0.25f)
+        if (to.LengthSquared() > SoldierTuning.CoverArrival)
         {
             Move(to, RunSpeed, dt);
             return;
@@ -260,13 +250,12 @@ public sealed class SoldierBrain : Behaviour
 
     private void Shoot(Transform target)
     {
-        var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
-        var from = Muzzle != null ? Muzzle.Transform.Position : eye + Transform.Forward * 0.6f;
-        var aimAt = target.Position + new Vector3(0, 1.1f, 0);
-        var distance = Vector3.Distance(from, aimAt);
-        var chance = Math.Clamp(Accuracy - distance * AccuracyFalloff, 0.05f, 1f);
+        var eye = Transform.Position + new Vector3(0, SoldierTuning.EyeHeight, 0);
+        var from = Muzzle != null ? Muzzle.Transform.Position : eye + Transform.Forward * SoldierTuning.MuzzleReach;
+        var aimAt = target.Position + new Vector3(0, SoldierTuning.AimHeight, 0);
+        var chance = SoldierMind.HitChance(Accuracy, AccuracyFalloff, Vector3.Distance(from, aimAt));
         if (World.Random.Value > chance)
-            aimAt += World.Random.OnUnitSphere * 1.6f;
+            aimAt += World.Random.OnUnitSphere * SoldierTuning.MissScatter;
         _animator?.SetTrigger(SoldierAnimation.Shoot);
         if (ShotSound != null)
             _sound?.PlayOneShot(ShotSound, 0.7f);
@@ -278,13 +267,21 @@ public sealed class SoldierBrain : Behaviour
                 body.Velocity = Vector3.Normalize(direction) * ProjectileSpeed;
             return;
         }
-        if (!World.Physics().Raycast(from, direction, out var hit, SightRange * 1.5f))
+        if (!World.Physics().Raycast(from, direction, out var hit, SightRange * SoldierTuning.ShotReach))
             return;
         if (_self!.Friendly && hit.GameObject.GetComponentInParent<PlayerController>() != null)
+            return;
+        // A comrade in the line of fire takes no hit: the soldier holds its fire.
+        if (IsComrade(hit.Collider))
             return;
         DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false));
     }
 
+    /// <summary>
+    /// Walks at <paramref name="speed"/> along <paramref name="direction"/>. A soldier standing
+    /// still on the ground sweeps its capsule only on the frames it thinks, to notice the
+    /// ground going from under it: a crowd standing and shooting costs no sweeps in between.
+    /// </summary>
     private void Move(Vector3 direction, float speed, float dt, bool turn = true)
     {
         var horizontal = Vector3.Zero;
@@ -300,7 +297,9 @@ public sealed class SoldierBrain : Behaviour
         _animator?.SetFloat(SoldierAnimation.Speed, speed);
         if (_controller == null || !_controller.Enabled)
             return;
-        _verticalSpeed = _controller.IsGrounded ? -2f : _verticalSpeed - 18f * dt;
+        if (horizontal == Vector3.Zero && _controller.IsGrounded && !_thoughtThisFrame)
+            return;
+        _verticalSpeed = SoldierMind.Fall(_verticalSpeed, _controller.IsGrounded, dt);
         _controller.Move((horizontal + new Vector3(0, _verticalSpeed, 0)) * dt);
     }
 
@@ -308,25 +307,37 @@ public sealed class SoldierBrain : Behaviour
     {
         if (direction.LengthSquared() < 1e-6f)
             return;
-        var wanted = MathF.Atan2(-direction.X, -direction.Z);
         var current = Transform.WorldEulerAngles.Y * (MathF.PI / 180f);
-        var delta = MathF.IEEERemainder(wanted - current, MathF.PI * 2);
-        var step = MathF.Min(MathF.Abs(delta), 6f * dt) * MathF.Sign(delta);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, current + step);
+        var turned = SoldierMind.Turn(current, direction, dt);
+        if (turned != current)
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned);
     }
 
     private bool CanSee(Transform target)
     {
-        var eye = Transform.Position + new Vector3(0, EyeHeight, 0);
-        var to = target.Position + new Vector3(0, 1.2f, 0) - eye;
+        var eye = Transform.Position + new Vector3(0, SoldierTuning.EyeHeight, 0);
+        var to = target.Position + new Vector3(0, SoldierTuning.SightHeight, 0) - eye;
         var distance = to.Length();
-        if (distance > SightRange || distance < 1e-3f)
-            return distance < 1e-3f;
-        if (!IsAlert && Vector3.Dot(to / distance, Transform.Forward) < MathF.Cos(FieldOfView * 0.5f * (MathF.PI / 180f)))
-            return false;
-        if (!World.Physics().Raycast(eye + to / distance * 0.5f, to, out var hit, distance))
+        var direction = distance > 0 ? to / distance : Vector3.Zero;
+        var check = SoldierMind.Sight(direction, distance, Transform.Forward, SightRange, FieldOfView, IsAlert);
+        if (check != SightCheck.IfClear)
+            return check == SightCheck.Touching;
+        if (!World.Physics().Raycast(eye + direction * SoldierTuning.SightRayInset, to, out var hit, distance, SightLayers))
             return true;
         return hit.Transform.IsChildOf(target) || hit.Transform == target;
+    }
+
+    // A hostile soldier sees the player past its comrades, whose hit zones are all on the
+    // enemy layer: were they to hide the player, every soldier behind another would run up to
+    // where the player was last seen and a crowd would crush itself round the player.
+    private int SightLayers => _self!.Friendly
+        ? PhysicsWorld.DefaultRaycastLayers
+        : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
+
+    private bool IsComrade(Collider collider)
+    {
+        var other = collider.GameObject.GetComponentInParent<Enemy>();
+        return other != null && other != _self && other.Friendly == _self!.Friendly;
     }
 
     private Transform? FindTarget()
@@ -370,7 +381,7 @@ public sealed class SoldierBrain : Behaviour
         _lastSeen = damage.SourcePosition;
         if (!IsAlert)
             State = SoldierState.Chase;
-        if (UsesCover && _cover == null && enemy.HitPoints < 60)
+        if (SoldierMind.WantsCover(UsesCover, _cover != null, enemy.HitPoints))
             SeekCover(damage.SourcePosition);
     }
 
@@ -383,7 +394,7 @@ public sealed class SoldierBrain : Behaviour
             if (point.TakenBy != null)
                 continue;
             var d = Vector3.DistanceSquared(point.Transform.Position, Transform.Position);
-            if (d < bestDistance && Vector3.DistanceSquared(point.Transform.Position, threat) > 9)
+            if (d < bestDistance && SoldierMind.Shelters(point.Transform.Position, threat))
             {
                 bestDistance = d;
                 best = point;
@@ -393,7 +404,7 @@ public sealed class SoldierBrain : Behaviour
             return;
         best.TakenBy = this;
         _cover = best;
-        _coverFor = World.Random.Range(2f, 4f);
+        _coverFor = World.Random.Range(SoldierTuning.CoverHoldMin, SoldierTuning.CoverHoldMax);
         State = SoldierState.TakeCover;
     }
 

@@ -173,16 +173,16 @@ public class PlayerController : Behaviour
             HitPoints = MathF.Min(MaxHitPoints, HitPoints + amount);
         if (isFoodOrDrink)
         {
-            Hunger = MathF.Min(100, Hunger + amount);
-            Thirst = MathF.Min(100, Thirst + amount);
+            Hunger = MathF.Min(PlayerTuning.FullNourishment, Hunger + amount);
+            Thirst = MathF.Min(PlayerTuning.FullNourishment, Thirst + amount);
         }
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        DamageFlash = MathF.Max(0, DamageFlash - dt * 2.5f);
-        DamageMarker = MathF.Max(0, DamageMarker - dt * 0.8f);
+        DamageFlash = MathF.Max(0, DamageFlash - dt * PlayerTuning.DamageFlashFade);
+        DamageMarker = MathF.Max(0, DamageMarker - dt * PlayerTuning.DamageMarkerFade);
         if (GameType == SurvivalGameType && !IsDead)
             Starve(dt);
         CheckDeath();
@@ -199,7 +199,7 @@ public class PlayerController : Behaviour
             return;
         Yaw = _yaw - look.X;
         if (View != null)
-            View.Pitch = Math.Clamp(View.Pitch + (_settings.InvertLook ? look.Y : -look.Y), -85f, 85f);
+            View.Pitch = Math.Clamp(View.Pitch + (_settings.InvertLook ? look.Y : -look.Y), -PlayerTuning.PitchLimit, PlayerTuning.PitchLimit);
     }
 
     private void Walk(float dt)
@@ -215,13 +215,14 @@ public class PlayerController : Behaviour
         FitCapsule();
         if (_state.Jumped && JumpSound != null)
             _sound?.PlayOneShot(JumpSound);
-        if (_state.LandingSpeed > 4)
+        if (_state.LandingSpeed > PlayerTuning.HardLandingSpeed)
         {
-            _landingDip = MathF.Min(0.25f, _state.LandingSpeed * 0.02f);
+            _landingDip = MathF.Min(PlayerTuning.MaxLandingDip, _state.LandingSpeed * PlayerTuning.LandingDipPerSpeed);
             if (LandSound != null)
                 _sound?.PlayOneShot(LandSound);
-            if (_state.LandingSpeed > 14)
-                ApplyDamage(new DamageInfo((_state.LandingSpeed - 14) * 8, Transform.Position, FromPlayer: false));
+            if (_state.LandingSpeed > PlayerTuning.FallDamageSpeed)
+                ApplyDamage(new DamageInfo((_state.LandingSpeed - PlayerTuning.FallDamageSpeed) * PlayerTuning.FallDamagePerSpeed,
+                    Transform.Position, FromPlayer: false));
         }
         Footsteps(_state.Stride);
         Bob(dt, before.Grounded);
@@ -234,15 +235,15 @@ public class PlayerController : Behaviour
             return;
         _walked -= StepLength;
         if (FootstepSound != null)
-            _sound?.PlayOneShot(FootstepSound, _state.Crouched ? 0.4f : 1f);
+            _sound?.PlayOneShot(FootstepSound, _state.Crouched ? PlayerTuning.CrouchedStepVolume : 1f);
     }
 
     private void Bob(float dt, bool wasGrounded)
     {
         if (View == null)
             return;
-        View.CurrentEyeHeight = _state.Height - 0.2f;
-        _landingDip = MathF.Max(0, _landingDip - dt * 0.8f);
+        View.CurrentEyeHeight = _state.Height - PlayerTuning.EyeBelowTop;
+        _landingDip = MathF.Max(0, _landingDip - dt * PlayerTuning.LandingDipRecovery);
         if (!HeadBob || !_settings.HeadBob)
         {
             View.BobOffset = new Vector3(0, -_landingDip, 0);
@@ -251,12 +252,13 @@ public class PlayerController : Behaviour
         var speed = new Vector2(_state.Velocity.X, _state.Velocity.Z).Length();
         _bobPhase += _state.Stride / StepLength * MathF.PI;
         var amount = wasGrounded ? Math.Clamp(speed / SprintSpeed, 0, 1) : 0;
-        View.BobOffset = new Vector3(MathF.Sin(_bobPhase) * 0.035f * amount, MathF.Abs(MathF.Cos(_bobPhase)) * 0.05f * amount - _landingDip, 0);
+        View.BobOffset = new Vector3(MathF.Sin(_bobPhase) * PlayerTuning.BobSway * amount,
+            MathF.Abs(MathF.Cos(_bobPhase)) * PlayerTuning.BobLift * amount - _landingDip, 0);
     }
 
     private void FitCapsule()
     {
-        if (_controller == null || MathF.Abs(_controller.Height - _state.Height) < 0.02f)
+        if (_controller == null || MathF.Abs(_controller.Height - _state.Height) < PlayerTuning.CapsuleFitTolerance)
             return;
         _controller.Height = _state.Height;
         _controller.Center = new Vector3(0, _state.Height / 2, 0);

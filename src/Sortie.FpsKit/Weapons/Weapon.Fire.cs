@@ -40,7 +40,7 @@ public partial class Weapon
         {
             if (BulletsLeft <= 0 && !_cycle.IsReloading && now >= _nextClickAt)
             {
-                _nextClickAt = now + 0.4f;
+                _nextClickAt = now + WeaponTuning.DryClickInterval;
                 if (EmptySound != null)
                     _sound?.PlayOneShot(EmptySound);
                 Reload();
@@ -72,7 +72,7 @@ public partial class Weapon
                 if (result > LastHit)
                     LastHit = result;
                 if (result == HitTarget.Scenery && ImpactMark != null)
-                    Spawn(ImpactMark, hit.Point + hit.Normal * 0.01f, Facing(hit.Normal), ImpactLifetime);
+                    Spawn(ImpactMark, hit.Point + hit.Normal * WeaponTuning.ImpactLift, Facing(hit.Normal), ImpactLifetime);
             }
             if (Tracer != null && i < TracedPellets)
                 SpawnTracer(muzzle, end);
@@ -86,12 +86,12 @@ public partial class Weapon
         LastHit = HitTarget.Nothing;
         if (World.Physics().Raycast(origin, forward, out var hit, MeleeRange))
             LastHit = DamageRouter.Deliver(hit.Collider, new DamageInfo(Damage, origin, FromPlayer: Owner != null));
-        Transform.LocalPosition = _restPosition + new Vector3(0, 0, -0.25f);
+        Transform.LocalPosition = _restPosition + new Vector3(0, 0, -WeaponTuning.StrikeLunge);
         if (FireSound != null)
             _sound?.PlayOneShot(FireSound, 0.7f);
         if (LastHit == HitTarget.Enemy)
             HitMarker = 1;
-        NoiseBoard.Of(World).Report(origin, Loudness * 0.2f);
+        NoiseBoard.Of(World).Report(origin, Loudness * WeaponTuning.StrikeLoudness);
     }
 
     private bool Throw(float now)
@@ -108,9 +108,9 @@ public partial class Weapon
         }
         Reserve--;
         var (origin, forward) = Aim();
-        var start = origin + forward * 0.6f;
+        var start = origin + forward * WeaponTuning.ThrowReach;
         var thrown = World.Instantiate(Projectile, start, Quaternion.Identity);
-        var velocity = Vector3.Normalize(forward + new Vector3(0, 0.25f, 0)) * ThrowSpeed;
+        var velocity = Vector3.Normalize(forward + new Vector3(0, WeaponTuning.ThrowLift, 0)) * ThrowSpeed;
         if (thrown.GetComponent<Rigidbody>() is { } body)
             body.Velocity = velocity + (Owner?.Motion.Velocity ?? Vector3.Zero);
         if (thrown.GetComponent<Grenade>() is { } grenade)
@@ -124,16 +124,16 @@ public partial class Weapon
     {
         if (LastHit == HitTarget.Enemy)
             HitMarker = 1;
-        _heat = MathF.Min(1, _heat + 0.12f);
+        _heat = MathF.Min(1, _heat + WeaponTuning.HeatPerShot);
         if (View != null)
-            View.Kick += IsAiming ? Recoil * 0.5f : Recoil;
-        Transform.LocalPosition = _restPosition + new Vector3(0, 0, 0.06f);
+            View.Kick += IsAiming ? Recoil * WeaponTuning.AimedRecoil : Recoil;
+        Transform.LocalPosition = _restPosition + new Vector3(0, 0, WeaponTuning.KickBack);
         if (FireSound != null)
             _sound?.PlayOneShot(FireSound);
         if (MuzzleFlash != null)
             Spawn(MuzzleFlash, muzzle, Facing(forward), FlashLifetime);
         if (Shell != null)
-            Spawn(Shell, Transform.Position + (View?.Transform.Right ?? Vector3.UnitX) * 0.1f, Transform.Rotation, ShellLifetime);
+            Spawn(Shell, Transform.Position + (View?.Transform.Right ?? Vector3.UnitX) * WeaponTuning.ShellOffset, Transform.Rotation, ShellLifetime);
         NoiseBoard.Of(World).Report(muzzle, Loudness);
     }
 

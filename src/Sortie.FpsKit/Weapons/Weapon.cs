@@ -162,9 +162,9 @@ public partial class Weapon : Behaviour
         var dt = Time.DeltaTime;
         if (_cycle.Advance(ref BulletsLeft, ref Reserve, MagazineSize, Time.TimeSinceStart) && ReloadSound != null)
             _sound?.PlayOneShot(ReloadSound, 0.6f);
-        _heat = MathF.Max(0, _heat - dt * 1.5f);
-        HitMarker = MathF.Max(0, HitMarker - dt * 4f);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _restPosition, Math.Clamp(dt * 12f, 0, 1));
+        _heat = MathF.Max(0, _heat - dt * WeaponTuning.HeatCooling);
+        HitMarker = MathF.Max(0, HitMarker - dt * WeaponTuning.HitMarkerFade);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _restPosition, Math.Clamp(dt * WeaponTuning.ReturnRate, 0, 1));
         OnLateUpdateEnd();
     }
 

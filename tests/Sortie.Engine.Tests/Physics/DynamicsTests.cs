@@ -25,6 +25,24 @@ public class DynamicsTests
     }
 
     [Fact]
+    public void A_kinematic_body_left_still_sleeps_and_pushes_once_a_script_moves_it_again()
+    {
+        using var test = new TestWorld();
+        test.Floor();
+        var drift = new Drift();
+        var paddle = test.Ball("Paddle", new Vector3(0, 0.5f, 0), kinematic: true, behaviours: drift);
+        var ball = test.Ball("Ball", new Vector3(1.2f, 0.5f, 0));
+        test.RunFor(1.5);
+        Assert.Equal(0, test.World.Physics().AwakeBodyCount);
+
+        drift.Velocity = new Vector3(2, 0, 0);
+        test.RunFor(1);
+
+        Assert.Equal(2f, paddle.Transform.Position.X, 1);
+        Assert.True(ball.Transform.Position.X > 2.9f, $"the ball is at {ball.Transform.Position.X}");
+    }
+
+    [Fact]
     public void Layers_told_to_ignore_each_other_pass_through()
     {
         using var test = new TestWorld();

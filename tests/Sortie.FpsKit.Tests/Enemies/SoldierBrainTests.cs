@@ -112,4 +112,35 @@ public class SoldierBrainTests
         Assert.Equal(SoldierState.Dead, brain.State);
         Assert.Equal(hitPoints, player.HitPoints);
     }
+
+    [Fact]
+    public void A_soldier_standing_still_falls_when_its_floor_goes()
+    {
+        using var kit = new KitWorld();
+        var floor = kit.Floor();
+        var brain = Soldier(kit);
+        kit.RunFor(1);
+        Assert.Equal(SoldierState.Idle, brain.State);
+        var standing = brain.Transform.Position.Y;
+
+        kit.World.Destroy(floor);
+        kit.RunFor(1);
+
+        Assert.True(brain.Transform.Position.Y < standing - 1, $"still at {brain.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_soldier_sees_the_player_past_a_comrade_and_holds_its_fire_rather_than_hit_it()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var rear = Soldier(kit);
+        var front = Soldier(kit, at: new Vector3(0, 0, -4));
+        kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(3);
+
+        Assert.Equal(SoldierState.Engage, rear.State);
+        Assert.Equal(0, rear.Transform.Position.Z, 1);
+        Assert.Equal(100, front.GetComponent<Enemy>()!.HitPoints);
+    }
 }
