@@ -18,6 +18,11 @@ public sealed class ShadowMap : IDisposable
     private const float CasterReach = 60f;
 
     private RenderTexture2D _target;
+    private Matrix4x4 _lightView;
+    private Vector2 _squareCentre;
+    private float _squareRadius;
+    private float _near;
+    private float _far;
     private RaylibMaterial _depthOnly;
     private int _size;
     private bool _failed;
@@ -72,6 +77,8 @@ public sealed class ShadowMap : IDisposable
             if (!renderer.CastShadows || renderer.EffectiveColor.A < 0.999f)
                 continue;
             var world = renderer.Transform.LocalToWorldMatrix;
+            if (!Reaches(world, renderer.Primitive))
+                continue;
             foreach (var part in meshes.Get(renderer.Primitive))
                 Raylib.DrawMesh(part.Mesh, _depthOnly, ViewMatrices.ForRaylib(part.Offset * world));
         }
@@ -117,8 +124,36 @@ public sealed class ShadowMap : IDisposable
         var far = -inLight.Z + radius;
         TexelWorld = texel;
         DepthRange = far - near;
+        _lightView = view;
+        _squareCentre = new Vector2(x, y);
+        _squareRadius = radius;
+        _near = near;
+        _far = far;
         return (view, Orthographic(x - radius, x + radius, y - radius, y + radius, near, far));
     }
+
+    /// <summary>Whether a mesh's bounding sphere touches the box the map covers, so its shadow can fall inside.</summary>
+    private bool Reaches(Matrix4x4 world, PrimitiveKind primitive)
+    {
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        var reach = scale * Extent(primitive);
+        var at = Vector3.Transform(world.Translation, _lightView);
+        return MathF.Abs(at.X - _squareCentre.X) <= _squareRadius + reach
+            && MathF.Abs(at.Y - _squareCentre.Y) <= _squareRadius + reach
+            && -at.Z >= _near - reach && -at.Z <= _far + reach;
+    }
+
+    // The distance from a built-in mesh's centre to its farthest point, at unit scale.
+    private static float Extent(PrimitiveKind primitive) => primitive switch
+    {
+        PrimitiveKind.Cube => 0.87f,
+        PrimitiveKind.Sphere => 0.5f,
+        PrimitiveKind.Cylinder => 1.12f,
+        PrimitiveKind.Capsule => 1f,
+        PrimitiveKind.Plane => 7.08f,
+        _ => 0.71f,
+    };
 
     private static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
         2 / (right - left), 0, 0, 0,
