@@ -8,7 +8,8 @@ namespace Sortie.Bench;
 /// <summary>
 /// The front end in steady frames: the loadout selection with its turntable turning, the
 /// wallet, price and browse buttons refreshed every frame, and the pad's focus frame held
-/// on a button. Reports the mean frame time and managed bytes per frame (expected: none).
+/// on a button; then a settings slider dragged a step a frame. Reports the mean frame time
+/// and managed bytes per frame of each (expected: none).
 /// </summary>
 public static class FrontendBench
 {
@@ -40,5 +41,33 @@ public static class FrontendBench
 
         BenchReport.Figure("frontend-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
         BenchReport.Figure("frontend-alloc-per-frame", (double)allocated / Frames, "bytes");
+        SliderDrag(world);
+    }
+
+    /// <summary>Frames of a settings slider being dragged: its value moves by one step every frame.</summary>
+    private static void SliderDrag(World world)
+    {
+        var panel = world.FindObjectOfType<SettingsPanel>(includeInactive: true)
+            ?? throw new InvalidOperationException("the front end has no settings panel");
+        panel.GameObject.SetActive(true);
+        var slider = panel.sensitivity ?? throw new InvalidOperationException("the settings panel has no sensitivity slider");
+        for (var i = 0; i < Warmups; i++)
+            Drag(world, slider, i);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++)
+            Drag(world, slider, i);
+        watch.Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        BenchReport.Figure("frontend-slider-drag-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
+        BenchReport.Figure("frontend-slider-drag-alloc-per-frame", (double)allocated / Frames, "bytes");
+    }
+
+    private static void Drag(World world, Sortie.Engine.UI.Slider slider, int frame)
+    {
+        slider.Value = 100 + frame % 50;
+        world.Tick(1.0 / 60);
     }
 }

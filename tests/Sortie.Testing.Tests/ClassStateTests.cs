@@ -32,6 +32,13 @@ public sealed class ClassStateTests
         Assert.Empty(ClassStateCheck.FieldsNotRestored(Named(assembly)));
     }
 
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void Every_reset_is_internal_so_the_developer_console_never_offers_it(string assembly)
+    {
+        Assert.Empty(ClassState.ResetsIn(Named(assembly)).Where(r => r.IsPublic).Select(r => r.DeclaringType!.FullName));
+    }
+
     [Fact]
     public void A_field_left_out_of_its_reset_or_without_one_is_named()
     {

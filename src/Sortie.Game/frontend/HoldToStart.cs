@@ -22,7 +22,8 @@ public sealed class HoldToStart : Behaviour
     public CanvasGroup? start;
     /// <summary>The gauge value that every running drain lowers.</summary>
     public float i = 1;
-    public GameObject? LoadingScreen;
+    /// <summary>The screen this one gives way to; without it the front end would show nothing, so a scene must set it.</summary>
+    [Required] public GameObject? LoadingScreen;
 
     protected override void Start()
     {

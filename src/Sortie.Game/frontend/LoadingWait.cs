@@ -14,10 +14,12 @@ public sealed class LoadingWait : Behaviour
     public const float StepPerFrame = 0.005f;
     public const float EndWait = 0.5f;
 
-    public Slider? slider1;
+    /// <summary>The bar; without it the screen would never end, so a scene must set it.</summary>
+    [Required] public Slider? slider1;
     public Text? percentage;
     public Text? showMessage;
-    public GameObject? CarSelection;
+    /// <summary>The panel the screen gives way to; required for the same reason.</summary>
+    [Required] public GameObject? CarSelection;
     /// <summary>Looked up when the screen starts.</summary>
     public ADManager? admanager;
     /// <summary>True until the end sequence has begun.</summary>

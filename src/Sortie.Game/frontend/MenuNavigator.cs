@@ -10,8 +10,8 @@ namespace Sortie.Game;
 /// to the nearest button in that direction, A (or Enter) presses it, and B (or Backspace)
 /// presses the "Close" button of the window on top. Only buttons a pointer could reach
 /// take the focus, so a window covers the buttons beneath it. It rests while the player has
-/// the controls, so the same pad plays. The <see cref="highlight"/> frame sits on the
-/// focused button; a pointer press hides it.
+/// the controls, so the same pad plays, and while a key button waits for its new key. The
+/// <see cref="highlight"/> frame sits on the focused button; a pointer press hides it.
 /// </summary>
 public sealed class MenuNavigator : Behaviour
 {
@@ -37,6 +37,8 @@ public sealed class MenuNavigator : Behaviour
             ShowHighlight(null);
             return;
         }
+        if (KeyCapture.Of(World).IsHeld)
+            return;
         var step = Direction(input);
         if (step != Vector2.Zero)
             Move(events, step);

@@ -3,6 +3,7 @@ using Sortie.Engine.Assets;
 using Sortie.Engine.Audio;
 using Sortie.Engine.Input;
 using Sortie.Engine.Rendering;
+using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
 
@@ -37,34 +38,43 @@ public sealed class SettingsPanel : Behaviour
     public List<Text> keyLabels = new();
 
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
+    private readonly List<PlayerController> _players = new();
     private InputAction? _rebinding;
+    private int _rebindingSince;
     private bool _showing;
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public InputAction? Rebinding => _rebinding;
 
+    // A dragged slider changes every frame, so its calls are made once here and its changes
+    // reach only what they touch: the sound system, or the players found when the panel opened.
     protected override void Awake()
     {
-        sensitivity?.OnValueChanged.Add(v => Store(() => PlayerSettings.SaveSensitivity(World.Store, (int)v)));
-        fieldOfView?.OnValueChanged.Add(v => Store(() => PlayerSettings.SaveFieldOfView(World.Store, (int)v)));
-        masterVolume?.OnValueChanged.Add(v => Store(() => StoredSettings.SetMasterVolume(World.Store, (int)v)));
-        musicVolume?.OnValueChanged.Add(v => Store(() => StoredSettings.SetMusicVolume(World.Store, (int)v)));
+        sensitivity?.OnValueChanged.Add(v => SlideView(static (store, value) => PlayerSettings.SaveSensitivity(store, value), v));
+        fieldOfView?.OnValueChanged.Add(v => SlideView(static (store, value) => PlayerSettings.SaveFieldOfView(store, value), v));
+        masterVolume?.OnValueChanged.Add(v => SlideVolume(static (store, value) => StoredSettings.SetMasterVolume(store, value), v));
+        musicVolume?.OnValueChanged.Add(v => SlideVolume(static (store, value) => StoredSettings.SetMusicVolume(store, value), v));
     }
 
     protected override void OnEnable()
     {
-        _rebinding = null;
+        StopWaiting();
+        _players.Clear();
+        _players.AddRange(World.FindObjectsOfType<PlayerController>(includeInactive: true));
         Show();
     }
 
+    protected override void OnDisable() => StopWaiting();
+
     protected override void Update()
     {
-        if (_rebinding is not { } action)
+        // The key that pressed the button (Enter on a focused button) is not the new key.
+        if (_rebinding is not { } action || Time.FrameCount == _rebindingSince)
             return;
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape))
         {
-            _rebinding = null;
+            StopWaiting();
             Show();
             return;
         }
@@ -72,22 +82,22 @@ public sealed class SettingsPanel : Behaviour
         {
             if (key == Key.None || !input.GetKeyDown(key))
                 continue;
-            _rebinding = null;
+            StopWaiting();
             StoredSettings.Rebind(World.Store, action, key);
             Applied();
             return;
         }
     }
 
-    public void FlipInvertLook() => Store(() => PlayerSettings.SaveInvertLook(World.Store, !PlayerSettings.Load(World.Store).InvertLook));
+    public void FlipInvertLook() => Store(static store => PlayerSettings.SaveInvertLook(store, !PlayerSettings.Load(store).InvertLook));
 
-    public void FlipHeadBob() => Store(() => PlayerSettings.SaveHeadBob(World.Store, !PlayerSettings.Load(World.Store).HeadBob));
+    public void FlipHeadBob() => Store(static store => PlayerSettings.SaveHeadBob(store, !PlayerSettings.Load(store).HeadBob));
 
-    public void FlipVSync() => Store(() => StoredSettings.SetVSync(World.Store, !StoredSettings.VSync(World.Store)));
+    public void FlipVSync() => Store(static store => StoredSettings.SetVSync(store, !StoredSettings.VSync(store)));
 
-    public void NextFrameRateCap() => Store(() => StoredSettings.NextFrameRateCap(World.Store));
+    public void NextFrameRateCap() => Store(static store => StoredSettings.NextFrameRateCap(store));
 
-    public void FlipFullscreen() => Store(() => StoredSettings.SetFullscreen(World.Store, !StoredSettings.Fullscreen(World.Store)));
+    public void FlipFullscreen() => Store(static store => StoredSettings.SetFullscreen(store, !StoredSettings.Fullscreen(store)));
 
     /// <summary>Waits for the next key pressed to drive the action numbered <paramref name="action"/>.</summary>
     public void RebindKey(int action)
@@ -98,16 +108,46 @@ public sealed class SettingsPanel : Behaviour
             return;
         }
         _rebinding = StoredSettings.Actions[action];
+        _rebindingSince = Time.FrameCount;
+        KeyCapture.Of(World).Hold(this);
         Show();
     }
 
-    private void Store(Action write)
+    private void StopWaiting()
     {
-        // The controls are set from the store when shown; those writes are not the player's.
+        if (_rebinding == null)
+            return;
+        _rebinding = null;
+        KeyCapture.Of(World).Release(this);
+    }
+
+    // The controls are set from the store when shown; those writes are not the player's.
+    private void Store(Action<IProgressStore> write)
+    {
         if (_showing)
             return;
-        write();
+        write(World.Store);
         Applied();
+    }
+
+    private void SlideView(Action<IProgressStore, int> write, float value)
+    {
+        if (_showing)
+            return;
+        write(World.Store, (int)value);
+        foreach (var player in _players)
+            if (!player.IsDestroyed)
+                player.ReloadSettings();
+        ShowSliders();
+    }
+
+    private void SlideVolume(Action<IProgressStore, int> write, float value)
+    {
+        if (_showing)
+            return;
+        write(World.Store, (int)value);
+        StoredSettings.ApplyVolumes(World);
+        ShowSliders();
     }
 
     private void Applied()
@@ -117,6 +157,26 @@ public sealed class SettingsPanel : Behaviour
     }
 
     private void Show()
+    {
+        var store = World.Store;
+        var view = ShowSliders();
+        Face(invertLook, view.InvertLook);
+        Face(headBob, view.HeadBob);
+        Face(vsync, StoredSettings.VSync(store));
+        Face(fullscreen, StoredSettings.Fullscreen(store));
+        var cap = StoredSettings.FrameRateCap(store);
+        if (cap == 0)
+            frameRateCap?.Value = "Frame cap: none";
+        else
+            frameRateCap?.SetNumber(cap, "Frame cap: ", " fps");
+        for (var i = 0; i < keyLabels.Count && i < StoredSettings.Actions.Count; i++)
+        {
+            var action = StoredSettings.Actions[i];
+            keyLabels[i]?.Value = $"{action}: {(_rebinding == action ? WaitingForKey : StoredSettings.Describe(store, action))}";
+        }
+    }
+
+    private PlayerSettings ShowSliders()
     {
         var store = World.Store;
         var view = PlayerSettings.Load(store);
@@ -132,20 +192,7 @@ public sealed class SettingsPanel : Behaviour
         {
             _showing = false;
         }
-        Face(invertLook, view.InvertLook);
-        Face(headBob, view.HeadBob);
-        Face(vsync, StoredSettings.VSync(store));
-        Face(fullscreen, StoredSettings.Fullscreen(store));
-        var cap = StoredSettings.FrameRateCap(store);
-        if (cap == 0)
-            frameRateCap?.Value = "Frame cap: none";
-        else
-            frameRateCap?.SetNumber(cap, "Frame cap: ", " fps");
-        for (var i = 0; i < keyLabels.Count && i < StoredSettings.Actions.Count; i++)
-        {
-            var action = StoredSettings.Actions[i];
-            keyLabels[i]?.Value = $"{action}: {(_rebinding == action ? WaitingForKey : StoredSettings.Describe(store, action))}";
-        }
+        return view;
     }
 
     private static void Set(Slider? slider, Text? label, int value, string unit)

@@ -117,9 +117,7 @@ public static class StoredSettings
     public static void ApplyAll(World world)
     {
         var store = world.Store;
-        var audio = AudioSystem.Of(world);
-        audio.MasterVolume = MasterVolume(store) / 100f;
-        audio.MusicVolume = MusicVolume(store) / 100f;
+        ApplyVolumes(world);
         var display = DisplaySettings.Of(world);
         display.VSync = VSync(store);
         display.FrameRateCap = FrameRateCap(store);
@@ -128,6 +126,14 @@ public static class StoredSettings
             ApplyKeys(store, controls.Bindings);
         foreach (var player in world.FindObjectsOfType<PlayerController>(includeInactive: true))
             player.ReloadSettings();
+    }
+
+    /// <summary>Puts the stored volumes into <paramref name="world"/>'s sound.</summary>
+    public static void ApplyVolumes(World world)
+    {
+        var audio = AudioSystem.Of(world);
+        audio.MasterVolume = MasterVolume(world.Store) / 100f;
+        audio.MusicVolume = MusicVolume(world.Store) / 100f;
     }
 
     /// <summary>

@@ -38,7 +38,7 @@ public partial class UI_Controller
     private bool _browseButtonsLooked;
 
     /// <summary>Class-level state back to a fresh process, for a new world in tests.</summary>
-    public static void ResetClassState() => CurrentActiveCarIndex = 0;
+    internal static void ResetClassState() => CurrentActiveCarIndex = 0;
 
     public void CarsLocker()
     {
@@ -127,12 +127,12 @@ public partial class UI_Controller
     {
         if (!World.Device.IsInternetReachable)
         {
-            Restart(0);
+            ShowNotice(0);
             return;
         }
         admanager?.GameplayAd();
-        World.Store.SetInt(ProgressKeys.Score, World.Store.GetInt(ProgressKeys.Score) + RewardCash);
-        Restart(2);
+        StoredCount.Add(World.Store, ProgressKeys.Score, RewardCash);
+        ShowNotice(2);
     }
 
     public void watchadToUnlockLevel() => watchaddd();
@@ -195,12 +195,10 @@ public partial class UI_Controller
 
     private Text? SelectButtonLabel() => SelectButton?.Transform.Find("Text")?.GameObject.GetComponent<Text>();
 
-    private void Restart(int notice)
+    private void ShowNotice(int notice)
     {
-        if (notice >= AdsResult.Count || AdsResult[notice] is not { } obj)
-            return;
-        obj.SetActive(false);
-        obj.SetActive(true);
+        if (notice < AdsResult.Count)
+            Notice.ShowAfresh(AdsResult[notice]);
     }
 
     /// <summary>A price list's entry, 0 where the list is too short, so a short list sells nothing rather than failing every frame.</summary>

@@ -76,6 +76,9 @@ public partial class UI_Controller : Behaviour
         CurrentActiveCarIndex = StoredLoadout(store.GetInt(ProgressKeys.SelectedVehicle));
         Locker();
         CarsLocker();
+        // The showroom opens on the stored loadout: showing the scene's first gun under the
+        // stored one's price and select button would sell and select a gun the player cannot see.
+        HideInactiveCarsAndShowActiveOnly();
     }
 
     protected override void Update()
@@ -119,7 +122,7 @@ public partial class UI_Controller : Behaviour
     public void SaveSelectedLevel()
     {
         var selected = EventSystem.Of(World)?.CurrentSelected;
-        if (selected == null || !IsLevelNumber(selected.Name))
+        if (selected == null || !LevelNumber.IsButtonName(selected.Name))
         {
             var what = selected == null ? "no control is selected" : $"the selected control \"{selected.Name}\" is not named by a level number";
             World.Log.Error($"{GameObject.Path}: SaveSelectedLevel: {what}; no level is chosen");
@@ -181,16 +184,5 @@ public partial class UI_Controller : Behaviour
             return stored;
         World.Log.Error($"{GameObject.Path}: the stored loadout {stored} is not one of the {Cars.Count} loadouts; showing loadout 0");
         return 0;
-    }
-
-    /// <summary>Plain decimal digits of a level from 1 up, as the gameplay scene reads them.</summary>
-    private static bool IsLevelNumber(string name)
-    {
-        if (name.Length is 0 or > 9 || name[0] == '0')
-            return false;
-        foreach (var c in name)
-            if (c is < '0' or > '9')
-                return false;
-        return true;
     }
 }

@@ -19,7 +19,7 @@ public sealed partial class GamePlayManager
     {
         if (!OfferAd())
             return;
-        World.Store.SetInt(ProgressKeys.Jacket, World.Store.GetInt(ProgressKeys.Jacket) + 1);
+        StoredCount.Add(World.Store, ProgressKeys.Jacket, 1);
         Granted();
     }
 
@@ -68,20 +68,14 @@ public sealed partial class GamePlayManager
     {
         if (!World.Device.IsInternetReachable)
         {
-            ShowAgain(At(AdsResult, 0));
+            Notice.ShowAfresh(At(AdsResult, 0));
             return false;
         }
         admanager?.GameplayAd();
         return true;
     }
 
-    private void Granted() => ShowAgain(At(AdsResult, 1));
-
-    private static void ShowAgain(GameObject? message)
-    {
-        message?.SetActive(false);
-        message?.SetActive(true);
-    }
+    private void Granted() => Notice.ShowAfresh(At(AdsResult, 1));
 
     private void Look(Skybox? sky, float? light)
     {

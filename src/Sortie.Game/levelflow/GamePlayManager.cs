@@ -107,8 +107,7 @@ public sealed partial class GamePlayManager : Behaviour
         pausePannel?.SetActive(true);
         Time.TimeScale = 0;
         admanager?.GameplayAd();
-        var store = World.Store;
-        store.SetInt(ProgressKeys.TimeToPlay, store.GetInt(ProgressKeys.TimeToPlay) + (int)Counter.timecontroller);
+        StoredCount.Add(World.Store, ProgressKeys.TimeToPlay, (int)Counter.timecontroller);
         Counter.timecontroller = 0;
     }
 
@@ -158,7 +157,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         Locker();
         var selected = EventSystem.Of(World)?.CurrentSelected;
-        if (selected == null || !LevelNumber.TryParse(selected.Name, out _))
+        if (selected == null || !LevelNumber.IsButtonName(selected.Name))
         {
             var what = selected == null ? "no control is selected" : $"the selected control {selected.Path} is not named by a level number";
             World.Log.Error($"{GameObject.Path}: SaveSelectedLevel: {what}; no level is loaded");

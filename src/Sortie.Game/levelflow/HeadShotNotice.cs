@@ -10,9 +10,5 @@ public sealed class HeadShotNotice : Behaviour
 {
     public GameObject? notice;
 
-    public void Show()
-    {
-        notice?.SetActive(false);
-        notice?.SetActive(true);
-    }
+    public void Show() => Notice.ShowAfresh(notice);
 }

@@ -146,13 +146,13 @@ public partial class Counter
         }
         store.SetString(ProgressKeys.LevelUnlock(level + 1), ProgressKeys.Unlocked);
         controls?.SetActive(false);
-        store.SetInt(ProgressKeys.Score, store.GetInt(ProgressKeys.Score) + SuccessCash);
-        store.SetInt(ProgressKeys.Medals, store.GetInt(ProgressKeys.Medals) + SuccessMedals);
+        StoredCount.Add(store, ProgressKeys.Score, SuccessCash);
+        StoredCount.Add(store, ProgressKeys.Medals, SuccessMedals);
         if (kind == SniperPickKind)
             store.SetString(ProgressKeys.Endless, ProgressKeys.True);
         StartCoroutine(seccess());
         a = false;
-        store.SetInt(ProgressKeys.TimeToPlay, store.GetInt(ProgressKeys.TimeToPlay) + (int)timecontroller);
+        StoredCount.Add(store, ProgressKeys.TimeToPlay, (int)timecontroller);
         timecontroller = 0;
         return true;
     }

@@ -27,7 +27,7 @@ public class AutoFireWeapon : Weapon
     public static bool autofire;
 
     /// <summary>Class-level state back to a fresh process.</summary>
-    public static void ResetClassState() => autofire = false;
+    internal static void ResetClassState() => autofire = false;
 
     /// <summary>Shown while an enemy is in the sights but out of automatic-fire range.</summary>
     public Text? OutOfRange;

@@ -14,18 +14,12 @@ public static class GameComponents
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
-        registry.RegisterAssembly(typeof(Sortie.FpsKit.Mine).Assembly);
-        Register(registry);
+        registry.RegisterAssembly(typeof(Sortie.FpsKit.Enemy).Assembly);
+        registry.RegisterAssembly(typeof(GameComponents).Assembly);
         return registry;
     }
 
     /// <summary>What the developer console reaches: the types of the engine, the FPS kit, the ad SDK and the game, and nothing else.</summary>
     public static ConsoleTypes CreateConsoleTypes() =>
         new([typeof(Sortie.Engine.World).Assembly, typeof(Sortie.FpsKit.Enemy).Assembly, typeof(Sortie.AdSdk.AdSimulation).Assembly, typeof(GameComponents).Assembly]);
-
-    public static void Register(ComponentRegistry registry)
-    {
-        registry.RegisterAssembly(typeof(Sortie.FpsKit.Enemy).Assembly);
-        registry.RegisterAssembly(typeof(GameComponents).Assembly);
-    }
 }

@@ -9,7 +9,7 @@ public sealed class HeadShotCountingZone : HitZone
     protected override void OnHeadShot()
     {
         World.Log.Info("headshot");
-        World.Store.SetInt(ProgressKeys.Headshot, World.Store.GetInt(ProgressKeys.Headshot) + 1);
+        StoredCount.Add(World.Store, ProgressKeys.Headshot, 1);
         World.FindObjectOfType<HeadShotNotice>()?.Show();
     }
 }

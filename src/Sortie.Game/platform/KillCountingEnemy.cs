@@ -34,6 +34,6 @@ public sealed class KillCountingEnemy : Enemy
     {
         if (GameObject.Name == FriendlySoldierName)
             return;
-        World.Store.SetInt(ProgressKeys.TotalKills, World.Store.GetInt(ProgressKeys.TotalKills) + 1);
+        StoredCount.Add(World.Store, ProgressKeys.TotalKills, 1);
     }
 }

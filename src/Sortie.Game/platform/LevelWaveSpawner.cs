@@ -27,7 +27,7 @@ public sealed class LevelWaveSpawner : WaveSpawner
         Time.TimeScale = 0;
         LevelComplete?.SetActive(true);
         var store = World.Store;
-        store.SetInt(ProgressKeys.Score, store.GetInt(ProgressKeys.Score) + CompletionCash);
+        StoredCount.Add(store, ProgressKeys.Score, CompletionCash);
         if (LevelNumber.TryRead(store, out var current))
             store.SetString(ProgressKeys.LevelUnlock(current + 1), ProgressKeys.Unlocked);
         else

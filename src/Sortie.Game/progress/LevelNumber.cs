@@ -15,6 +15,21 @@ public static class LevelNumber
     public static bool TryParse(string text, out int level) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out level) && level < int.MaxValue;
 
+    /// <summary>
+    /// Whether a level button's name can be stored as the level to play: plain digits of a
+    /// level from 1 up, without a leading zero, short enough that the level after it has a
+    /// number too. "0" or "007" would be stored and then open no level's content.
+    /// </summary>
+    public static bool IsButtonName(string name)
+    {
+        if (name.Length is 0 or > 9 || name[0] == '0')
+            return false;
+        foreach (var c in name)
+            if (c is < '0' or > '9')
+                return false;
+        return true;
+    }
+
     /// <summary>The error line for a "Level" that does not hold a level number, naming the value.</summary>
     public static string Refusal(string who, string text, string consequence) =>
         $"{who}: \"Level\" holds \"{text}\", which is not a level number; {consequence}";

@@ -85,4 +85,52 @@ public sealed class MenuNavigatorTests
 
         Assert.True(t.Get<Image>("/Canvas/StartScreen/Start/Gauge").FillAmount < 1);
     }
+
+    private static void PressKey(FrontendWorld t, Key key)
+    {
+        t.World.Input.SetKey(key, true);
+        t.Run();
+        t.World.Input.SetKey(key, false);
+        t.Run();
+    }
+
+    [Theory]
+    [InlineData(Key.P, "Reload: P")]
+    [InlineData(Key.Enter, "Reload: Enter")]
+    [InlineData(Key.Down, "Reload: Down")]
+    [InlineData(Key.Backspace, "Reload: Backspace")]
+    public void Enter_on_a_key_button_waits_for_the_new_key_and_that_key_only_binds(Key key, string label)
+    {
+        using var t = AtMainMenu();
+        t.Click("/Canvas/Menu/Settings");
+        t.Run();
+        for (var i = 0; i < 40 && Focused(t) != "/Canvas/Settings/KeyReload"; i++)
+            PressKey(t, Key.Down);
+        Assert.Equal("/Canvas/Settings/KeyReload", Focused(t));
+
+        PressKey(t, Key.Enter);
+        Assert.Equal("Reload: press a key", t.Text("/Canvas/Settings/KeyReload/Label"));
+        PressKey(t, key);
+
+        Assert.Equal(label, t.Text("/Canvas/Settings/KeyReload/Label"));
+        Assert.True(t.Active("/Canvas/Settings"));
+        Assert.Equal("/Canvas/Settings/KeyReload", Focused(t));
+    }
+
+    [Fact]
+    public void Closing_the_settings_while_a_key_button_waits_gives_the_keys_back_to_the_menu()
+    {
+        using var t = AtMainMenu();
+        t.Click("/Canvas/Menu/Settings");
+        t.Run();
+        t.Click("/Canvas/Settings/KeyReload");
+        Assert.Equal("Reload: press a key", t.Text("/Canvas/Settings/KeyReload/Label"));
+
+        t.Click("/Canvas/Settings/Close");
+        t.Run();
+        PressKey(t, Key.Down);
+
+        Assert.False(t.Active("/Canvas/Settings"));
+        Assert.Equal("/Canvas/Menu/Play", Focused(t));
+    }
 }

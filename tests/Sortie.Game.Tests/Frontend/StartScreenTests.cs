@@ -1,3 +1,4 @@
+using Sortie.Engine.Content;
 using Sortie.Engine.UI;
 
 namespace Sortie.Game.Tests.Frontend;
@@ -65,6 +66,19 @@ public sealed class StartScreenTests
                     components:
                       - Text: {}
         """;
+
+    [Theory]
+    // what the scene leaves out, the field named
+    [InlineData("slider1: /Canvas/Loading/Bar, ", "slider1")]
+    [InlineData(", CarSelection: /Canvas/Cars", "CarSelection")]
+    [InlineData(", LoadingScreen: /Canvas/Loading", "LoadingScreen")]
+    public void A_start_screen_that_could_never_give_way_is_refused_at_load(string left, string field)
+    {
+        using var t = new FrontendWorld();
+        Assert.Contains(left, Scene);
+        var error = Assert.Throws<ContentException>(() => t.LoadScene(Scene.Replace(left, "")));
+        Assert.Contains("without its required " + field, error.Message);
+    }
 
     private static FrontendWorld Launch(string hold = "")
     {

@@ -2,7 +2,10 @@ using Sortie.Engine.Audio;
 using Sortie.Engine.Input;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.Storage;
+using Sortie.Engine;
+using Sortie.Engine.UI;
 using Sortie.FpsKit;
+using Sortie.Game.Tests.Levelflow;
 
 namespace Sortie.Game.Tests.Frontend;
 
@@ -107,6 +110,27 @@ public sealed class StoredSettingsTests
         var view = PlayerSettings.Load(t.Store);
         Assert.Equal((1.5f, 90f, true, false), (view.Sensitivity, view.FieldOfView, view.InvertLook, view.HeadBob));
         Assert.Equal(("40%", "Frame cap: 60 fps"), (t.Text("/Canvas/Settings/MasterVolumeValue"), t.Text("/Canvas/Settings/FrameRateCap/Label")));
+    }
+
+    [Fact]
+    public void A_view_slider_reaches_the_level_player_while_it_is_dragged()
+    {
+        using var t = new LevelWorld().Play("1");
+        t.ChooseLook();
+        t.Test.Run();
+        var template = new GameObject("Panel");
+        template.SetActive(false);
+        var slider = (Slider)template.AddComponent(new Slider { MinValue = 50, MaxValue = 110, WholeNumbers = true });
+        template.AddComponent(new SettingsPanel { fieldOfView = slider });
+        var panel = t.World.Instantiate(template);
+        panel.SetActive(true);
+        t.Test.Run();
+
+        foreach (var degrees in new[] { 70, 71, 95 })
+        {
+            panel.GetComponent<Slider>()!.Value = degrees;
+            Assert.Equal(degrees, t.Player.View!.FieldOfView);
+        }
     }
 
     [Theory]

@@ -142,6 +142,24 @@ public class GamePlayManagerTests
     }
 
     [Theory]
+    [InlineData("0")]
+    [InlineData("007")]
+    [InlineData("+3")]
+    public void A_button_whose_name_opens_no_level_is_not_a_level_button(string name)
+    {
+        using var t = Level1();
+        var manager = t.Manager;
+        var button = t.World.Find("/Canvas/Levels/3", includeInactive: true)!;
+        button.Name = name;
+        EventSystem.Of(t.World)!.SetSelected(button);
+        manager.SaveSelectedLevel();
+        t.Test.Run();
+        Assert.Same(manager, t.Manager);
+        Assert.Equal("1", t.Store.GetString(ProgressKeys.Level));
+        Assert.Single(t.Test.Errors, e => e.Contains("SaveSelectedLevel"));
+    }
+
+    [Theory]
     // "Level", unlock key written
     [InlineData("1", "Level2")]
     [InlineData("15", "Level16")]

@@ -84,6 +84,21 @@ public class ObjectiveTrackerTests
         Assert.Equal((50, 3, 1), (t.Store.GetInt(ProgressKeys.Score), t.Store.GetInt(ProgressKeys.Medals), t.GameplayAds));
     }
 
+    [Fact]
+    public void A_win_on_a_save_near_the_largest_balance_keeps_it_at_the_largest_instead_of_wrapping()
+    {
+        using var t = new LevelWorld(setUp: w =>
+        {
+            w.Store.SetString(ProgressKeys.Level, "4");
+            w.Store.SetInt(ProgressKeys.Score, int.MaxValue - 10);
+            w.Store.SetInt(ProgressKeys.Medals, int.MaxValue);
+        }).PlayText(Scene("bomb: true, totalbomb: 0"));
+        t.Test.Run();
+
+        Assert.True(Won(t));
+        Assert.Equal((int.MaxValue, int.MaxValue), (t.Store.GetInt(ProgressKeys.Score), t.Store.GetInt(ProgressKeys.Medals)));
+    }
+
     [Theory]
     [InlineData("bomb: true, totalbomb: 0")]
     [InlineData("Car: true, TotalCarPick: -2")]

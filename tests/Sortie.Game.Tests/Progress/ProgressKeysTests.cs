@@ -1,3 +1,4 @@
+using Sortie.Engine.Storage;
 using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Progress;
@@ -36,5 +37,36 @@ public class ProgressKeysTests
     public void Keys_built_every_frame_reuse_their_string()
     {
         Assert.Same(ProgressKeys.LevelUnlock(5), ProgressKeys.LevelUnlock(5));
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("16", true)]
+    [InlineData("999999999", true)]
+    [InlineData("", false)]
+    [InlineData("0", false)]
+    [InlineData("07", false)]
+    [InlineData("-1", false)]
+    [InlineData(" 3", false)]
+    [InlineData("1000000000", false)]
+    [InlineData("Back", false)]
+    public void A_level_button_is_named_by_a_level_from_1_in_plain_digits(string name, bool isLevel)
+    {
+        Assert.Equal(isLevel, LevelNumber.IsButtonName(name));
+    }
+
+    [Theory]
+    // stored, added, stored after
+    [InlineData(0, 50, 50)]
+    [InlineData(-5, 50, 45)]
+    [InlineData(int.MaxValue - 10, 50, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue, -1, int.MinValue)]
+    public void A_stored_count_stops_at_the_largest_integer_instead_of_wrapping(int stored, int added, int after)
+    {
+        var store = new MemoryProgressStore();
+        store.SetInt(ProgressKeys.Score, stored);
+        StoredCount.Add(store, ProgressKeys.Score, added);
+        Assert.Equal(after, store.GetInt(ProgressKeys.Score));
     }
 }
