@@ -37,7 +37,6 @@ public sealed class EffectFade : Behaviour
         _mesh = GetComponent<MeshRenderer>();
         _light = GetComponent<PointLight>();
         _size = Transform.LocalScale;
-        _place = Transform.LocalPosition;
         _color = _mesh?.Color ?? Color.White;
         _intensity = _light?.Intensity ?? 0;
     }
@@ -46,9 +45,13 @@ public sealed class EffectFade : Behaviour
     {
         _age = -MathF.Max(Delay, 0);
         _velocity = Velocity;
-        Transform.LocalPosition = _place;
+        // Where it stands now is the start: a pooled copy is put in its new place before it
+        // is switched on, and its drift is taken back when it is switched off.
+        _place = Transform.LocalPosition;
         Show(0);
     }
+
+    protected override void OnDisable() => Transform.LocalPosition = _place;
 
     protected override void Update()
     {
