@@ -13,7 +13,8 @@ namespace Sortie.Bench;
 /// 60 fps: the first 19 waves are emptied so the spawner reaches wave 20 at once, its 30
 /// soldiers come out and fight the player, who sweeps automatic fire through them. Soldiers
 /// and player are too tough to die, so the fight stays the same size; no advert fills.
-/// Figures: the median frame time and the managed bytes allocated per steady frame.
+/// Figures: the median frame time and the managed bytes allocated per steady frame; then the
+/// bytes per frame of the power station (level 14), whose turrets fire bullets all the time.
 /// </summary>
 public static class LevelBench
 {
@@ -71,6 +72,45 @@ public static class LevelBench
         BenchReport.Figure("level-frame-ms", BenchReport.Median(times), "ms");
         BenchReport.Figure("level-frame-alloc", (double)allocated / MeasuredFrames, "B");
         BenchReport.Figure("level-soldiers", spawner.Alive.Count, "soldiers");
+        world.Dispose();
+        RunTurrets();
+    }
+
+    /// <summary>
+    /// The power station (level 14): three turrets shoot bullets at the generator all the
+    /// time while its soldiers fight the player; generator, player and soldiers are kept
+    /// alive. Figure: managed bytes allocated per frame once the fight has settled.
+    /// </summary>
+    private static void RunTurrets()
+    {
+        var store = new MemoryProgressStore();
+        store.SetString("Level", "14");
+        store.SetInt("SelectedVehicle", 1);
+        var world = new World(new WorldOptions { Store = store, Log = new Log(), Seed = 1, DeterministicLoads = true });
+        var game = GameSetup.Install(world);
+        foreach (var network in Enum.GetValues<AdNetwork>())
+            game.Ads.ForceReady(network, false);
+        world.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
+        world.Tick(FrameSeconds);
+        world.FindObjectOfType<GamePlayManager>()!.day();
+        world.FindObjectOfType<GamePlayManager>()!.ok();
+        for (var frame = 0; frame < 60; frame++)
+            world.Tick(FrameSeconds);
+        var generator = world.Find("/Levels/Level14/Generator")!.GetComponent<PlayerHealth>()!;
+        var player = world.Find("FPS Player")!.GetComponent<PlayerController>()!;
+        long allocated = 0;
+        for (var frame = 0; frame < WarmUpFrames + MeasuredFrames; frame++)
+        {
+            generator.Health = 100;
+            player.HitPoints = 1e9f;
+            foreach (var enemy in EnemyRegistry.Of(world).Live)
+                enemy.HitPoints = 1e9f;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Tick(FrameSeconds);
+            if (frame >= WarmUpFrames)
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        BenchReport.Figure("level-14-frame-alloc", (double)allocated / MeasuredFrames, "B");
         world.Dispose();
     }
 }

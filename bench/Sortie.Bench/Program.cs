@@ -1,5 +1,6 @@
 // Runs one benchmark by name and prints its figures as "bench: FIGURE VALUE UNIT" lines:
 //   dotnet run -c Release --project bench/Sortie.Bench -- NAME [OPTIONS]
+//   dotnet run -c Release --project bench/Sortie.Bench -- soak --minutes N
 using Sortie.Bench;
 
 var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
@@ -15,11 +16,17 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["kit-scaling"] = KitBench.RunScaling,
     ["frontend"] = _ => FrontendBench.Run(),
     ["level"] = _ => LevelBench.Run(),
+    ["levels"] = _ => LevelsBench.Run(),
+    ["trips"] = _ => TripsBench.Run(),
 };
+
+// The soak has its own exit code: 1 when a goal is missed, so that CI fails on it.
+if (args is ["soak", .. var soakArgs])
+    return SoakBench.Run(soakArgs);
 
 if (args.Length < 1 || !benchmarks.TryGetValue(args[0], out var run))
 {
-    Console.Error.WriteLine($"usage: Sortie.Bench NAME [OPTIONS], where NAME is one of: {string.Join(", ", benchmarks.Keys)}");
+    Console.Error.WriteLine($"usage: Sortie.Bench NAME [OPTIONS], where NAME is one of: {string.Join(", ", benchmarks.Keys)}, or soak --minutes N");
     return 2;
 }
 try

@@ -23,6 +23,7 @@ public sealed class GameCommandLine
     private readonly Option<int?> _width = WholeNumber("--width", "window width in pixels", least: 1, most: WindowSizeMemory.MaxSide);
     private readonly Option<int?> _height = WholeNumber("--height", "window height in pixels", least: 1, most: WindowSizeMemory.MaxSide);
     private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder)", "DIR");
+    private readonly Option<string?> _record = Path("--record", "write the run's input as an input script", "FILE");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
     private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
 
@@ -31,7 +32,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _stateHash, _profile,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile,
         };
         Root.Validators.Add(result =>
         {
@@ -86,6 +87,7 @@ public sealed class GameCommandLine
             Width = result.GetValue(_width),
             Height = result.GetValue(_height),
             CapturesPath = result.GetValue(_captures),
+            RecordPath = result.GetValue(_record),
             StateHash = result.GetValue(_stateHash),
             ProfilePath = result.GetValue(_profile),
         };

@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>Where in-game captures go; the capture service's default folder when not given.</summary>
     public string? CapturesPath { get; init; }
 
+    /// <summary>Where the run's input is written as an input script, to play it back with <c>--input</c>.</summary>
+    public string? RecordPath { get; init; }
+
     /// <summary>Print a hash of the end state at exit, to compare runs of one script.</summary>
     public bool StateHash { get; init; }
 

@@ -27,12 +27,6 @@ public static class GameHost
             console.WriteLine("error: " + pathError);
             return ExitCodes.BadArguments;
         }
-        using var sink = new LogSink(console);
-        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
-        {
-            console.WriteLine("error: " + logError);
-            return ExitCodes.BadArguments;
-        }
         InputScript? script = null;
         if (options.InputPath != null)
         {
@@ -46,6 +40,20 @@ public static class GameHost
                 return ExitCodes.BadArguments;
             }
         }
+        // Outputs are opened, and so replaced, only once every input has been read.
+        string? recordError = null;
+        using var recorder = options.RecordPath == null ? null : InputRecorder.TryCreate(options.RecordPath, out recordError);
+        if (options.RecordPath != null && recorder == null)
+        {
+            console.WriteLine("error: " + recordError);
+            return ExitCodes.BadArguments;
+        }
+        using var sink = new LogSink(console);
+        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
+        {
+            console.WriteLine("error: " + logError);
+            return ExitCodes.BadArguments;
+        }
         if (!options.Headless && !DisplayProbe.HasDisplay())
         {
             console.WriteLine(DisplayProbe.NoDisplayMessage);
@@ -55,7 +63,8 @@ public static class GameHost
         var log = new Log();
         sink.Attach(log);
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
-        var repeatable = options.Headless || options.InputPath != null;
+        // A recorded run runs as its playback will, so that the playback comes out the same.
+        var repeatable = options.Headless || options.InputPath != null || options.RecordPath != null;
         var device = new DesktopDevice(log, options.Offline, repeatable);
         // The world owns the store from here: disposing it drains the writer.
         using var world = new World(new WorldOptions
@@ -90,16 +99,23 @@ public static class GameHost
         var code = ExitCodes.Ok;
         if (options.Headless)
         {
-            var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
-            HeadlessLoop.Run(world, device, runner, options.Frames);
+            var runner = script == null ? null : new InputScriptRunner(world, script, ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
+            HeadlessLoop.Run(world, device, runner, options.Frames, recorder);
         }
         else
         {
-            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console);
+            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console, recorder);
         }
         if (options.StateHash && code != ExitCodes.NoDisplay)
             log.Info(string.Create(CultureInfo.InvariantCulture, $"state hash: {StateHash.Of(world):x16}"));
         return code;
+    }
+
+    /// <summary>Where a script's clicks and pointers go: the UI, through the recorder when the run is recorded.</summary>
+    public static IScriptPointer ScriptPointer(World world, InputRecorder? recorder)
+    {
+        var pointer = new UiScriptPointer(world);
+        return recorder == null ? pointer : recorder.Pointer(pointer);
     }
 
     // A content fault is printed as FILE:LINE:COLUMN: message and ends the run with the content exit code.

@@ -9,15 +9,19 @@ public static class HeadlessLoop
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Runs until the game or the script quits, or after <paramref name="frames"/> frames.</summary>
-    public static void Run(World world, DesktopDevice device, InputScriptRunner? script, int? frames)
+    public static void Run(World world, DesktopDevice device, InputScriptRunner? script, int? frames, InputRecorder? recorder = null)
     {
         for (var frame = 1; ; frame++)
         {
             script?.BeforeFrame(frame);
+            recorder?.Sample(world.Input, frame);
             world.Tick(FrameSeconds);
             script?.AfterFrame(frame);
             if (device.QuitRequested || frame == frames)
+            {
+                recorder?.Finish(frame);
                 return;
+            }
         }
     }
 }

@@ -20,6 +20,8 @@ public static class RunPaths
             return $"--store: \"{storePath}\" is a folder; expected the progress store's file";
         if (options.LogPath is { } log && IsStoreFile(log, storePath))
             return $"--log: \"{log}\" is the progress store's own file; the log would replace the save";
+        if (options.RecordPath is { } record && RecordFault(options, record, storePath) is { } recordError)
+            return recordError;
         if (options.CapturesPath is { } captures && MakeFolder("--captures", captures) is { } capturesError)
             return capturesError;
         // Checked before the run as well as when the picture is saved, so a long run does not end in nothing.
@@ -28,6 +30,20 @@ public static class RunPaths
         if (options.ScreenshotPath is { } shot && Path.GetDirectoryName(Path.GetFullPath(shot)) is { Length: > 0 } folder &&
             MakeFolder("--screenshot", folder) is { } shotError)
             return shotError;
+        return null;
+    }
+
+    // Writing the recording replaces its file, so it may not be a file the run reads or keeps.
+    private static string? RecordFault(GameOptions options, string record, string storePath)
+    {
+        if (Directory.Exists(record))
+            return $"--record: \"{record}\" is a folder; expected the file to write the input to";
+        if (IsStoreFile(record, storePath))
+            return $"--record: \"{record}\" is the progress store's own file; the recording would replace the save";
+        if (options.InputPath is { } input && Canonical(input) == Canonical(record))
+            return $"--record: \"{record}\" is the script being played; the recording would replace it";
+        if (options.LogPath is { } log && Canonical(log) == Canonical(record))
+            return $"--record: \"{record}\" is the log file too; give each its own file";
         return null;
     }
 

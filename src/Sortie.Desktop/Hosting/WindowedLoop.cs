@@ -25,7 +25,7 @@ namespace Sortie.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(World world, DesktopDevice device, InputScript? script, GameOptions options, WindowSizeMemory sizes, TextWriter console)
+    public static int Run(World world, DesktopDevice device, InputScript? script, GameOptions options, WindowSizeMemory sizes, TextWriter console, InputRecorder? recorder)
     {
         using var window = GameWindow.Open(sizes, world.Log, options.Width, options.Height, options.Fullscreen);
         if (window == null)
@@ -39,7 +39,7 @@ public static class WindowedLoop
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
         var input = new DesktopInput(world, window, overlays, scripted: script != null);
         var display = DisplaySettings.Of(world);
-        var runner = script == null ? null : new InputScriptRunner(world, script, new UiScriptPointer(world), GameComponents.CreateConsoleTypes());
+        var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
@@ -47,9 +47,10 @@ public static class WindowedLoop
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
+            recorder?.Sample(world.Input, frame);
             var tickStart = Stopwatch.GetTimestamp();
-            // A scripted run counts in frames, so it runs on fixed frames to do the same on every machine.
-            world.Tick(runner != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
+            // A scripted or recorded run counts in frames, so it runs on fixed frames to do the same on every machine.
+            world.Tick(runner != null || recorder != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());
             var tickEnd = Stopwatch.GetTimestamp();
             runner?.AfterFrame(frame);
             if (HostKeyDown(world, Key.F3))
@@ -64,7 +65,10 @@ public static class WindowedLoop
             frameTime.Stats.Record(Seconds(frameStart, drawEnd), Seconds(tickStart, tickEnd), Seconds(drawStart, drawEnd), world.Objects.Count);
             frameStart = drawEnd;
             if (device.QuitRequested || frame == options.Frames || window.CloseRequested)
+            {
+                recorder?.Finish(frame);
                 break;
+            }
         }
         if (options.ScreenshotPath != null)
         {

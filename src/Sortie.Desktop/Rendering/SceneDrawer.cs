@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Sortie.Engine;
+using Sortie.Engine.Assets;
 using Sortie.Engine.Rendering;
 using EngineCamera = Sortie.Engine.Rendering.Camera;
 using EngineColor = Sortie.Engine.Color;
@@ -11,8 +12,10 @@ namespace Sortie.Desktop.Rendering;
 /// <summary>
 /// Draws the 3D part of a world from one camera into whatever is the current render
 /// target: the background (sky gradient or colour), every live mesh renderer lit by the
-/// sun and the ambient light, then the 3D texts. Opaque meshes first, see-through ones
-/// after them so they blend over what is behind.
+/// sun with its shadows, the sky's and ground's ambient light and the nearest point lights,
+/// then the 3D texts. Opaque meshes first, see-through ones after them so they blend over
+/// what is behind. The shadow map is drawn once a frame, for the window's camera, and
+/// every view of that frame uses it.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
@@ -24,6 +27,13 @@ public sealed class SceneDrawer : IDisposable
     private readonly SkyDome _sky = new();
     private RaylibMaterial _material;
     private readonly Texture2D _white;
+    private readonly ShadowMap _shadows = new();
+    private readonly PointLight[] _nearest = new PointLight[RenderScene.MaxPointLights];
+    private float _specular = -1;
+    private float _relief = -1;
+    private float _repeat = -1;
+    private float _glow = -1;
+    private int _receiving = -1;
 
     public SceneDrawer(TextureCache textures, FontLibrary fonts)
     {
@@ -40,8 +50,15 @@ public sealed class SceneDrawer : IDisposable
     /// <summary>Before any drawing of the frame starts: texts that changed are drawn into their pictures.</summary>
     public void Prepare(RenderScene scene) => _texts.Prepare(scene.TextMeshes);
 
+    /// <summary>
+    /// Outside any drawing, once a frame: draws the sun's shadow map for the window's
+    /// <paramref name="camera"/> at the player's shadow quality, or none without a camera.
+    /// </summary>
+    public void PrepareShadows(RenderScene scene, EngineCamera? camera, float aspect) =>
+        _shadows.Render(scene, camera, aspect, scene.Shadows, _meshes);
+
     /// <summary>Draws the view of <paramref name="camera"/> over a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(RenderScene scene, EngineCamera camera, int width, int height)
+    public unsafe void Draw(RenderScene scene, EngineCamera camera, int width, int height)
     {
         var settings = scene.Settings;
         var forward = camera.Transform.Forward;
@@ -56,6 +73,8 @@ public sealed class SceneDrawer : IDisposable
             // Halfway into the view's depth range: never clipped, and drawn without depth so it stays behind.
             _sky.Draw(sky, eye, (MathF.Max(camera.NearClip, 1e-3f) + camera.FarClip) / 2);
         SetLight(scene, eye);
+        _specular = _relief = _repeat = _glow = -1;
+        _receiving = -1;
 
         _seeThrough.Clear();
         var renderers = scene.Renderers;
@@ -69,6 +88,7 @@ public sealed class SceneDrawer : IDisposable
         }
         foreach (var renderer in _seeThrough)
             DrawRenderer(renderer);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _texts.Draw(scene.TextMeshes);
         Raylib.EndMode3D();
     }
@@ -79,11 +99,12 @@ public sealed class SceneDrawer : IDisposable
         Raylib.MemFree(_material.Maps);
         _texts.Dispose();
         _sky.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
 
-    private void SetLight(RenderScene scene, Vector3 eye)
+    private unsafe void SetLight(RenderScene scene, Vector3 eye)
     {
         var settings = scene.Settings;
         var ambient = ToVector(settings.AmbientColor);
@@ -91,12 +112,54 @@ public sealed class SceneDrawer : IDisposable
             _shader.SetLight(sun.Transform.Forward, ToVector(sun.Color) * sun.Intensity, ambient);
         else
             _shader.SetLight(-Vector3.UnitY, Vector3.Zero, ambient);
+        var (sky, ground) = Hemisphere(ambient, settings.Skybox);
+        _shader.SetHemisphere(sky, ground);
+        _shader.SetExposure(settings.Exposure);
         _shader.SetView(eye, ToVector(settings.FogColor), settings.Fog ? MathF.Max(0, settings.FogDensity) : 0f);
+
+        var count = scene.NearestPointLights(eye, _nearest);
+        for (var i = 0; i < count; i++)
+        {
+            var light = _nearest[i];
+            _shader.SetPointLight(i, light.Transform.Position, ToVector(light.Color) * light.Intensity, light.Range);
+        }
+        _shader.SetPointLightCount(count);
+        Array.Clear(_nearest);
+
+        if (_shadows.Ready)
+        {
+            _shader.SetShadowMap(_shadows.LightViewProjection, _shadows.Texel, _shadows.TexelWorld * 1.5f,
+                _shadows.TexelWorld / _shadows.DepthRange, _shadows.SoftRadius);
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Depth;
+        }
+        else
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
+    }
+
+    /// <summary>
+    /// The ambient light split into what comes from above, tinted by the sky, and from below,
+    /// tinted by the ground and weaker; their average stays near the scene's ambient colour.
+    /// </summary>
+    private static (Vector3 Sky, Vector3 Ground) Hemisphere(Vector3 ambient, Skybox? skybox)
+    {
+        if (skybox == null)
+            return (ambient * 1.15f, ambient * 0.75f);
+        return (ambient * Tint(EngineColor.Lerp(skybox.Horizon, skybox.Zenith, 0.5f)) * 1.25f, ambient * Tint(skybox.Ground) * 0.7f);
+    }
+
+    // A colour's hue at full strength, half mixed with white, so a dark night sky still tints.
+    private static Vector3 Tint(EngineColor color)
+    {
+        var hue = ToVector(color);
+        var peak = MathF.Max(hue.X, MathF.Max(hue.Y, hue.Z));
+        return peak < 1e-4f ? Vector3.One : Vector3.Lerp(Vector3.One, hue / peak, 0.5f);
     }
 
     private unsafe void DrawRenderer(MeshRenderer renderer)
     {
-        var texture = renderer.Material is { } material ? _textures.Get(material) : null;
+        var material = renderer.Material;
+        var texture = material != null ? _textures.Get(material) : null;
+        SetSurface(material, renderer.ReceiveShadows && _shadows.Ready, renderer.Glow);
         // A textured material already paints its own colours; the tint alone goes on top.
         var color = texture.HasValue ? renderer.Color : renderer.EffectiveColor;
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
@@ -110,6 +173,31 @@ public sealed class SceneDrawer : IDisposable
             Raylib.DrawMesh(part.Mesh, _material, ViewMatrices.ForRaylib(part.Offset * world));
         if (twoSided)
             Rlgl.EnableBackfaceCulling();
+    }
+
+    private void SetSurface(Sortie.Engine.Assets.Material? material, bool receiving, float glow)
+    {
+        if (glow != _glow)
+        {
+            _shader.SetGlow(glow);
+            _glow = glow;
+        }
+        var specular = material?.Specular ?? 0.1f;
+        var relief = material == null ? 0f : SurfaceRelief.Of(material.Texture);
+        var repeat = material?.Repeat ?? 1f;
+        if (specular != _specular || relief != _relief || repeat != _repeat)
+        {
+            _shader.SetSurface(specular, relief, repeat);
+            _specular = specular;
+            _relief = relief;
+            _repeat = repeat;
+        }
+        var flag = receiving ? 1 : 0;
+        if (flag != _receiving)
+        {
+            _shader.SetShadowsOn(receiving);
+            _receiving = flag;
+        }
     }
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);

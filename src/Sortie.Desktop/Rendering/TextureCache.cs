@@ -12,7 +12,7 @@ namespace Sortie.Desktop.Rendering;
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int MaterialSize = 128;
+    public const int MaterialSize = 256;
     public const int SpriteSize = 128;
 
     private readonly Dictionary<Material, Entry<MaterialLook>> _materials = new(ReferenceEqualityComparer.Instance);

@@ -61,6 +61,7 @@ public sealed class WorldRenderer : IDisposable
         Frame.Fit(width, height);
         var scene = _models;
         _scene.Prepare(scene);
+        _scene.PrepareShadows(scene, scene.MainCamera, Frame.Width / (float)Math.Max(1, Frame.Height));
         _targets.Draw(scene, _scene);
 
         Raylib.BeginTextureMode(Frame.Texture);

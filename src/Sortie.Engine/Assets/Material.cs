@@ -9,6 +9,8 @@ namespace Sortie.Engine.Assets;
 public sealed class Material : Asset
 {
     private float _tiles = 4f;
+    private float _specular = 0.1f;
+    private float _repeat = 1f;
 
     public Material(string name) : base(name) { }
 
@@ -16,10 +18,10 @@ public sealed class Material : Asset
 
     public TextureKind Texture { get; set; } = TextureKind.None;
 
-    /// <summary>The texture's other colour: checker squares, noise highs, brick mortar, metal streaks.</summary>
+    /// <summary>The texture's other colour: checker squares, noise highs, brick mortar, metal streaks, wood grain and seams, dirt.</summary>
     public Color SecondColor { get; set; } = Color.Gray;
 
-    /// <summary>How many checker squares, noise cells or brick rows fit across the picture.</summary>
+    /// <summary>How many checker squares, noise cells, brick rows, boards, planks or dirt patches fit across the picture.</summary>
     public float Tiles
     {
         get => _tiles;
@@ -28,6 +30,30 @@ public sealed class Material : Asset
             if (!(value >= 1f && value <= 256f))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "tiles are 1 to 256");
             _tiles = value;
+        }
+    }
+
+    /// <summary>How many times the picture repeats across each face of a mesh, 1 to 1024: ground that stays sharp under foot.</summary>
+    public float Repeat
+    {
+        get => _repeat;
+        set
+        {
+            if (!(value >= 1f && value <= 1024f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "repeat is 1 to 1024");
+            _repeat = value;
+        }
+    }
+
+    /// <summary>How strongly the surface mirrors the sun: 0 for cloth and earth, near 1 for polished metal.</summary>
+    public float Specular
+    {
+        get => _specular;
+        set
+        {
+            if (!(value >= 0f && value <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "specular is 0 to 1");
+            _specular = value;
         }
     }
 

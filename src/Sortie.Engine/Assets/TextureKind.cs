@@ -8,4 +8,16 @@ public enum TextureKind
     Noise,
     Brick,
     Metal,
+
+    /// <summary>Boards side by side, grain along them, a dark seam between each.</summary>
+    Wood,
+
+    /// <summary>A crate's face: planks inside a frame, the edges worn pale.</summary>
+    Crate,
+
+    /// <summary>Grass in <see cref="Material.Color"/> with patches of dirt in <see cref="Material.SecondColor"/>.</summary>
+    Ground,
+
+    /// <summary>Cast slabs with joints, pits and faint stains.</summary>
+    Concrete,
 }

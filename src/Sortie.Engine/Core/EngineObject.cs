@@ -22,7 +22,7 @@ public abstract class EngineObject
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>True between a <c>Destroy</c> request and the destruction itself.</summary>
-    internal bool DestroyRequested { get; set; }
+    public bool DestroyRequested { get; internal set; }
 
     /// <summary>Moves this object to the end of creation order (used when a template is copied).</summary>
     internal void RenewCreationId() => CreationId = Interlocked.Increment(ref s_nextId);

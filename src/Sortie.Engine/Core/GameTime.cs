@@ -50,7 +50,8 @@ public sealed class GameTime
     /// <summary>True while the world runs FixedUpdate and the physics step.</summary>
     public bool InFixedStep { get; internal set; }
 
-    internal double GameSeconds { get; private set; }
+    /// <summary>Game time since the world began, in full precision: what timed requests fall due against.</summary>
+    public double GameSeconds { get; private set; }
     internal double RealSeconds { get; private set; }
     internal double FixedAccumulator { get; set; }
 

@@ -18,7 +18,7 @@ public sealed partial class World
     /// <item>routines whose wait is over, resumed;</item>
     /// <item>animators advanced, <c>OnAnimatorMove</c>;</item>
     /// <item><c>LateUpdate</c>;</item>
-    /// <item>end of frame: due destructions, the store's commit, a pending scene switch or load slice.</item>
+    /// <item>end of frame: due destructions, the systems' end-of-frame step, the store's commit, a pending scene switch or load slice.</item>
     /// </list>
     /// Drawing, if any, is the host's business after this returns. Only behaviours that
     /// have started receive per-frame calls.
@@ -56,6 +56,8 @@ public sealed partial class World
         profiler?.EndPhase(FramePhase.LateUpdate);
 
         RunDueDestructions();
+        for (var i = 0; i < _systems.Count; i++)
+            _systems[i].EndOfFrame();
         Store.Commit();
         Scenes.EndOfFrame();
         profiler?.EndPhase(FramePhase.EndOfFrame);

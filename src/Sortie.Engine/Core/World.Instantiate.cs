@@ -26,4 +26,35 @@ public sealed partial class World
             copy.Transform.SetParentLink(parent, worldPositionStays: true);
         return Adopt(copy);
     }
+
+    /// <summary>
+    /// Brings back an object of this world that was switched off to be kept for reuse (a
+    /// pooled bullet), as <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>
+    /// brings a fresh copy: at the pose, switched on, every behaviour of its tree getting
+    /// OnEnable at once and Start again before its next Update. Awake does not run again, and
+    /// a behaviour's own fields keep their values: a behaviour fit for reuse sets up each life
+    /// in Start or OnEnable.
+    /// </summary>
+    public void Revive(GameObject obj, Vector3 position, Quaternion rotation)
+    {
+        if (obj.World != this)
+            throw new ArgumentException("the object is not in this world", nameof(obj));
+        if (obj.IsDestroyed || obj.DestroyRequested)
+            throw new InvalidOperationException($"{obj.Path} has been destroyed");
+        if (obj.ActiveSelf)
+            throw new InvalidOperationException($"{obj.Path} is switched on: only a switched-off object can be revived");
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        Rearm(obj);
+        obj.SetActive(true);
+    }
+
+    private static void Rearm(GameObject obj)
+    {
+        for (var i = 0; i < obj.Components.Count; i++)
+            if (obj.Components[i] is Behaviour behaviour)
+                behaviour.IsStarted = false;
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            Rearm(obj.Transform.GetChild(i).GameObject);
+    }
 }

@@ -19,6 +19,9 @@ public abstract class WorldSystem : IDisposable
     /// <summary>Frame step 6, with the frame's game time (0 while frozen).</summary>
     public virtual void Animate(float deltaTime) { }
 
+    /// <summary>Frame step 8, right after the due destructions: where a system's own end-of-frame work goes.</summary>
+    public virtual void EndOfFrame() { }
+
     /// <summary>The scene is being replaced; objects of the old one are already destroyed.</summary>
     public virtual void SceneSwitched() { }
 

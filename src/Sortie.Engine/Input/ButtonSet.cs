@@ -29,6 +29,9 @@ internal sealed class ButtonSet
 
     public bool Held(int index) => _held[index];
 
+    /// <summary>Whether the button will be held once the next frame begins, by the rule of <see cref="BeginFrame"/>.</summary>
+    public bool WillHold(int index) => _next[index] || (_tapped[index] && !_held[index]);
+
     public bool Down(int index) => _held[index] && !_wasHeld[index];
 
     public bool Up(int index) => !_held[index] && _wasHeld[index];

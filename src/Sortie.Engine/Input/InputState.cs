@@ -65,6 +65,18 @@ public sealed class InputState
     /// <summary>Host side: the key is down from now on, or up.</summary>
     public void SetKey(Key key, bool down) => _keys.Set((int)key, down);
 
+    /// <summary>Host side: whether the key will be held in the coming frame, as set since the last one.</summary>
+    public bool WillHoldKey(Key key) => _keys.WillHold((int)key);
+
+    /// <summary>Host side: whether the mouse button will be held in the coming frame.</summary>
+    public bool WillHoldMouseButton(MouseButton button) => _mouseButtons.WillHold((int)button);
+
+    /// <summary>Host side: the look motion that the coming frame will read, added up since the last one.</summary>
+    public Vector2 PendingLook => _pendingLook;
+
+    /// <summary>Host side: the wheel notches that the coming frame will read.</summary>
+    public float PendingScroll => _pendingScroll;
+
     /// <summary>Held during this frame.</summary>
     public bool GetKey(Key key) => !IsCaptured && _keys.Held((int)key);
 

@@ -57,8 +57,14 @@ public abstract class Collider : Behaviour
     /// <summary>The entry in the physics world's trigger tree; null for solid colliders.</summary>
     internal TriggerProxy? Proxy { get; set; }
 
+    /// <summary>The trigger tree entry this collider made once and puts back each time it is placed.</summary>
+    internal TriggerProxy? KeptProxy { get; set; }
+
     /// <summary>The shape's geometry centred on its own origin, used for overlap and sweep tests.</summary>
     internal RigidBodyShape Geometry { get; set; } = null!;
+
+    /// <summary>The world scale <see cref="Geometry"/> was made at; null before it is first made.</summary>
+    internal Vector3? GeometryScale { get; set; }
 
     /// <summary>Pose of the geometry relative to the home body (or, without one, to the object).</summary>
     internal Vector3 LocalPosition { get; set; }

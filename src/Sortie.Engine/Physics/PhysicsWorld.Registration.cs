@@ -26,8 +26,14 @@ public sealed partial class PhysicsWorld
         if (collider.IsRegistered)
             return;
         collider.Physics = this;
-        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
-        Place(collider, HomeFor(collider));
+        // A collider switched off and on again at the same scale (a pooled bullet) keeps its geometry.
+        if (collider.GeometryScale != collider.Transform.LossyScale)
+            MakeGeometry(collider);
+        var home = HomeFor(collider);
+        // A body later on the same object comes alive in this same switch-on and takes the
+        // collider in: a static body made for the moment in between would only be thrown away.
+        if (home != null || collider.IsTrigger || !BodyComing(collider))
+            Place(collider, home);
         var pose = PoseOf(collider);
         collider.PosePosition = collider.PreviousPosePosition = pose.Position;
         collider.PoseRotation = collider.PreviousPoseRotation = pose.Rotation;
@@ -46,8 +52,15 @@ public sealed partial class PhysicsWorld
     internal void Rebuild(Collider collider)
     {
         Unplace(collider);
-        collider.Geometry = collider.CreateGeometry(collider.Transform.LossyScale);
+        MakeGeometry(collider);
         Place(collider, HomeFor(collider));
+    }
+
+    private static void MakeGeometry(Collider collider)
+    {
+        var scale = collider.Transform.LossyScale;
+        collider.GeometryScale = scale;
+        collider.Geometry = collider.CreateGeometry(scale);
     }
 
     internal void Add(Rigidbody rigidbody)
@@ -56,21 +69,17 @@ public sealed partial class PhysicsWorld
             return;
         rigidbody.Physics = this;
         var transform = rigidbody.Transform;
-        var body = CreateBody(transform.Position, transform.Rotation);
         var kind = rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        var record = Unpark(rigidbody, kind);
+        var body = record.Jitter;
         body.MotionType = kind == BodyKind.Dynamic ? MotionType.Dynamic : MotionType.Kinematic;
-        if (kind == BodyKind.Kinematic)
-            body.DeactivationTime = KinematicRestTime;
+        body.DeactivationTime = kind == BodyKind.Kinematic ? KinematicRestTime : DynamicRestTime;
         body.AffectedByGravity = rigidbody.UseGravity;
         body.AllowedMotion = AllowedMotion(rigidbody.Constraints);
-        var record = new BodyRecord(body, kind, transform) { Rigidbody = rigidbody };
-        Track(record, body);
         rigidbody.Record = record;
         (kind == BodyKind.Dynamic ? _dynamics : _kinematics).Add(record);
 
-        foreach (var collider in rigidbody.GameObject.GetComponentsInChildren<Collider>())
-            if (collider.IsRegistered && collider is not CharacterController && HomeFor(collider) == record && collider.Home != record)
-                Rehome(collider, record);
+        TakeInColliders(rigidbody.GameObject, record);
         body.SetMassInertia(rigidbody.Mass);
         if (kind == BodyKind.Dynamic)
         {
@@ -101,10 +110,76 @@ public sealed partial class PhysicsWorld
                 Rehome(_movers[i], HomeFor(_movers[i]));
 
         (record.Kind == BodyKind.Dynamic ? _dynamics : _kinematics).Remove(record);
-        _jitter.Remove(record.Jitter);
+        Park(rigidbody, record);
         rigidbody.Physics = null;
         rigidbody.Velocity = velocity;
         rigidbody.AngularVelocity = angular;
+    }
+
+    /// <summary>A Rigidbody destroyed while switched off lets its kept body go.</summary>
+    internal void Discard(Rigidbody rigidbody)
+    {
+        if (rigidbody.ParkedRecord is not { } record)
+            return;
+        rigidbody.ParkedRecord = null;
+        _jitter.Remove(record.Jitter);
+    }
+
+    // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
+    // and out of the simulation, to take up again when switched on: making one each time
+    // allocates.
+    private static void Park(Rigidbody rigidbody, BodyRecord record)
+    {
+        var body = record.Jitter;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        rigidbody.ParkedRecord = record;
+    }
+
+    private BodyRecord Unpark(Rigidbody rigidbody, BodyKind kind)
+    {
+        var transform = rigidbody.Transform;
+        if (rigidbody.ParkedRecord is not { } record)
+        {
+            var body = CreateBody(transform.Position, transform.Rotation);
+            record = new BodyRecord(body, kind, transform) { Rigidbody = rigidbody };
+            Track(record, body);
+            return record;
+        }
+        rigidbody.ParkedRecord = null;
+        record.Kind = kind;
+        record.Jitter.Position = transform.Position;
+        record.Jitter.Orientation = transform.Rotation;
+        record.SyncedPosition = record.Jitter.Position;
+        record.SyncedRotation = record.Jitter.Orientation;
+        record.SyncedPoseChanges = -1;
+        return record;
+    }
+
+    /// <summary>Moves onto <paramref name="record"/> every live collider on or below <paramref name="obj"/> whose home it now is.</summary>
+    private void TakeInColliders(GameObject obj, BodyRecord record)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { IsRegistered: true } collider and not CharacterController
+                && collider.Home != record && HomeFor(collider) == record)
+                Rehome(collider, record);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            TakeInColliders(obj.Transform.GetChild(i).GameObject, record);
+    }
+
+    /// <summary>Whether a Rigidbody on the collider's object or above it is about to come alive in the switch-on under way.</summary>
+    private static bool BodyComing(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Rigidbody { Record: null, Enabled: true, IsLive: false, IsDestroyed: false } body && body.GameObject.ActiveInHierarchy)
+                    return true;
+        }
+        return false;
     }
 
     internal void SetKinematic(Rigidbody rigidbody, bool kinematic)
@@ -201,6 +276,9 @@ public sealed partial class PhysicsWorld
     // who stir every few tenths of a second as they shoot, awake for good.
     private static readonly TimeSpan KinematicRestTime = TimeSpan.FromSeconds(0.1);
 
+    /// <summary>Jitter2's own rest time for a new body, put back when a kept body comes alive again as a dynamic one.</summary>
+    private static readonly TimeSpan DynamicRestTime = TimeSpan.FromSeconds(1);
+
     private JBody CreateBody(Vector3 position, Quaternion rotation)
     {
         var body = _jitter.CreateRigidBody();
@@ -258,7 +336,7 @@ public sealed partial class PhysicsWorld
 
         if (collider.IsTrigger)
         {
-            var proxy = new TriggerProxy(collider);
+            var proxy = collider.KeptProxy ??= new TriggerProxy(collider);
             collider.Proxy = proxy;
             var pose = PoseOf(collider);
             proxy.WorldBoundingBox = BoundsOf(collider, pose.Position, pose.Rotation);

@@ -156,7 +156,16 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>The body kept while switched off, taken up again when switched on.</summary>
+    internal BodyRecord? ParkedRecord { get; set; }
+
     protected override void OnEnable() => World.Physics().Add(this);
 
     protected override void OnDisable() => Physics?.Remove(this);
+
+    protected override void OnDestroy()
+    {
+        if (ParkedRecord != null)
+            World.Physics().Discard(this);
+    }
 }

@@ -9,6 +9,8 @@ namespace Sortie.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Behaviour
 {
+    private float _glow;
+
     public PrimitiveKind Primitive { get; set; }
 
     public Material? Material { get; set; }
@@ -16,7 +18,21 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Tint multiplied with the material's colour.</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Whether the mesh throws a shadow from the sun.</summary>
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether the sun's shadows darken the mesh; glowing or see-through surfaces turn it off.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>
+    /// How much the surface shines by its own light, 0 (lit only by the scene) to 1 (its own
+    /// colour at full strength whatever the light): flames, tracers, lamp bulbs.
+    /// </summary>
+    public float Glow
+    {
+        get => _glow;
+        set => _glow = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>The colour to draw with: the material's colour times the tint.</summary>
     public Color EffectiveColor

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sortie.Engine.Rendering;
 
 /// <summary>
@@ -13,11 +15,18 @@ public sealed class RenderScene : WorldSystem
     private readonly LiveList<TextMesh> _texts = new();
     private readonly LiveList<Camera> _cameras = new();
     private readonly LiveList<Light> _lights = new();
+    private readonly LiveList<PointLight> _pointLights = new();
+    private readonly World _world;
+    private string? _shadowText;
+    private ShadowQuality _shadows = ShadowQuality.High;
 
-    private RenderScene() { }
+    /// <summary>How many point lights light a frame: the nearest to the camera.</summary>
+    public const int MaxPointLights = 4;
+
+    private RenderScene(World world) => _world = world;
 
     /// <summary>The world's render scene, made on first use.</summary>
-    public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
+    public static RenderScene Of(World world) => world.GetOrAddSystem(static w => new RenderScene(w));
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
@@ -26,6 +35,27 @@ public sealed class RenderScene : WorldSystem
     public IReadOnlyList<Camera> Cameras => _cameras.Items;
 
     public IReadOnlyList<Light> Lights => _lights.Items;
+
+    public IReadOnlyList<PointLight> PointLights => _pointLights.Items;
+
+    /// <summary>
+    /// The player's shadow setting, read from the progress store each time it is asked for,
+    /// so a change on a settings panel shows in the next frame drawn.
+    /// </summary>
+    public ShadowQuality Shadows
+    {
+        get
+        {
+            var text = _world.Store.GetString(ShadowQualities.StoreKey);
+            // Parsing is skipped while the store hands back the same string, which it does until the value changes.
+            if (!ReferenceEquals(text, _shadowText))
+            {
+                _shadowText = text;
+                _shadows = ShadowQualities.Parse(text);
+            }
+            return _shadows;
+        }
+    }
 
     public RenderSettings Settings { get; } = new();
 
@@ -45,6 +75,36 @@ public sealed class RenderScene : WorldSystem
     /// <summary>The scene's directional light: the first live light, or null for ambient light only.</summary>
     public Light? Sun => _lights.Count > 0 ? _lights.Items[0] : null;
 
+    /// <summary>
+    /// Fills <paramref name="nearest"/> with the live point lights that give light, nearest to
+    /// <paramref name="point"/> first (the earlier made first at equal distance), and returns how
+    /// many it wrote: at most the span's length. Allocates nothing.
+    /// </summary>
+    public int NearestPointLights(Vector3 point, Span<PointLight> nearest)
+    {
+        var count = 0;
+        var lights = _pointLights.Items;
+        for (var i = 0; i < lights.Count; i++)
+        {
+            var light = lights[i];
+            if (light.Intensity <= 0 || nearest.Length == 0)
+                continue;
+            var distance = Vector3.DistanceSquared(point, light.Transform.Position);
+            // Insertion into the short sorted list; a later light goes behind an equally near one.
+            var at = count;
+            while (at > 0 && Vector3.DistanceSquared(point, nearest[at - 1].Transform.Position) > distance)
+                at--;
+            if (at >= nearest.Length)
+                continue;
+            var last = Math.Min(count, nearest.Length - 1);
+            for (var j = last; j > at; j--)
+                nearest[j] = nearest[j - 1];
+            nearest[at] = light;
+            count = Math.Min(count + 1, nearest.Length);
+        }
+        return count;
+    }
+
     public override void SceneSwitched() => Settings.Reset();
 
     internal void Add(MeshRenderer renderer) => _renderers.Add(renderer);
@@ -55,4 +115,6 @@ public sealed class RenderScene : WorldSystem
     internal void Remove(Camera camera) => _cameras.Remove(camera);
     internal void Add(Light light) => _lights.Add(light);
     internal void Remove(Light light) => _lights.Remove(light);
+    internal void Add(PointLight light) => _pointLights.Add(light);
+    internal void Remove(PointLight light) => _pointLights.Remove(light);
 }

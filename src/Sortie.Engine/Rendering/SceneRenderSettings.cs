@@ -15,6 +15,8 @@ public sealed class SceneRenderSettings : Behaviour
 
     public float FogDensity { get; set; } = 0.01f;
 
+    public float Exposure { get; set; } = 1f;
+
     protected override void OnEnable()
     {
         var settings = RenderSettings.Of(World);
@@ -23,5 +25,6 @@ public sealed class SceneRenderSettings : Behaviour
         settings.Fog = Fog;
         settings.FogColor = FogColor;
         settings.FogDensity = FogDensity;
+        settings.Exposure = Exposure;
     }
 }

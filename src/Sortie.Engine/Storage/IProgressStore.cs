@@ -12,6 +12,9 @@ public interface IProgressStore : IDisposable
     string GetString(string key);
     void SetString(string key, string value);
 
+    /// <summary>Every key with its value as text, in ordinal key order: for comparing the end states of two runs.</summary>
+    IEnumerable<KeyValuePair<string, string>> Entries();
+
     /// <summary>
     /// End of frame: hands the writes made since the previous commit to the store's writer
     /// as one batch. Returns at once; the disk work happens elsewhere.

@@ -17,6 +17,8 @@ public sealed class MemoryProgressStore : IProgressStore
 
     public string GetString(string key) => _map.GetString(key);
 
+    public IEnumerable<KeyValuePair<string, string>> Entries() => _map.Entries();
+
     /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
     public void SetInt(string key, int value) => _map.Set(key, StoreValue.OfInt(value));
 

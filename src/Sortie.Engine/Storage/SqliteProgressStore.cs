@@ -70,6 +70,8 @@ public sealed class SqliteProgressStore : IProgressStore
     /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
     public string GetString(string key) => _cache.GetString(key);
 
+    public IEnumerable<KeyValuePair<string, string>> Entries() => _cache.Entries();
+
     /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
     /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
     public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));

@@ -14,6 +14,11 @@ internal sealed class StoreMap(Dictionary<string, StoreValue> values)
 
     public int Count => values.Count;
 
+    /// <summary>Every key with its value as text, in ordinal key order, so two equal maps list alike.</summary>
+    public IEnumerable<KeyValuePair<string, string>> Entries() =>
+        values.OrderBy(pair => pair.Key, StringComparer.Ordinal)
+            .Select(pair => KeyValuePair.Create(pair.Key, pair.Value.Text ?? pair.Value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+
     public int GetInt(string key) =>
         values.TryGetValue(key, out var value) && !value.IsText ? value.Int : 0;
 

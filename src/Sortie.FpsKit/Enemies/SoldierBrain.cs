@@ -262,7 +262,7 @@ public sealed class SoldierBrain : Behaviour
         var direction = aimAt - from;
         if (Projectile != null)
         {
-            var bullet = World.Instantiate(Projectile, from, Weapon.Facing(direction));
+            var bullet = ProjectilePool.Of(World).Spawn(Projectile, from, Weapon.Facing(direction));
             if (bullet.GetComponent<Rigidbody>() is { } body)
                 body.Velocity = Vector3.Normalize(direction) * ProjectileSpeed;
             return;

@@ -22,6 +22,7 @@ public static class Blast
     {
         if (!(radius > 0))
             return;
+        BlastShake.Of(world).Report(center, radius);
         var touched = s_touched ??= new List<Collider>();
         var done = s_done ??= new HashSet<object>(ReferenceEqualityComparer.Instance);
         world.Physics().OverlapSphere(center, radius, touched, PhysicsWorld.AllLayers, includeTriggers: false);

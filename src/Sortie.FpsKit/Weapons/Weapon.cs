@@ -85,6 +85,7 @@ public partial class Weapon : Behaviour
     private AudioSource? _sound;
     private PlayerActions? _actions;
     private Vector3 _restPosition;
+    private Quaternion _restRotation = Quaternion.Identity;
     private float _heat;
 
     public CameraControl? View { get; private set; }
@@ -117,6 +118,7 @@ public partial class Weapon : Behaviour
         Owner = View?.PlayerObject?.GetComponent<PlayerController>() ?? GameObject.GetComponentInParent<PlayerController>();
         _sound = GetComponent<AudioSource>() ?? (AudioSource)GameObject.AddComponent(new AudioSource { PlayOnAwake = false });
         _restPosition = Transform.LocalPosition;
+        _restRotation = Transform.LocalRotation;
         _cycle.FireInterval = FireRate > 0 ? 1f / FireRate : 0.5f;
         _cycle.ReloadDuration = ReloadTime;
     }
@@ -164,7 +166,10 @@ public partial class Weapon : Behaviour
             _sound?.PlayOneShot(ReloadSound, 0.6f);
         _heat = MathF.Max(0, _heat - dt * WeaponTuning.HeatCooling);
         HitMarker = MathF.Max(0, HitMarker - dt * WeaponTuning.HitMarkerFade);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _restPosition, Math.Clamp(dt * WeaponTuning.ReturnRate, 0, 1));
+        var (offset, tilt) = ViewWeaponPose.At(_restPosition, IsReloading ? ReloadProgress : -1, IsAiming && !IsMelee && ScopeFieldOfView <= 0, View?.BobOffset ?? Vector3.Zero);
+        var ease = Math.Clamp(dt * WeaponTuning.ReturnRate, 0, 1);
+        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, _restPosition + offset, ease);
+        Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, _restRotation * tilt, ease);
         OnLateUpdateEnd();
     }
 

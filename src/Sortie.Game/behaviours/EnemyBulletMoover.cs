@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
+using Sortie.FpsKit;
 using Sortie.Engine.Physics;
 
 namespace Sortie.Game;
@@ -17,13 +18,13 @@ public sealed class EnemyBulletMoover : Behaviour
 
     public float speed;
 
-    protected override void Start() => World.Destroy(GameObject, LifeSeconds);
+    protected override void Start() => ProjectilePool.Of(World).Release(GameObject, LifeSeconds);
 
     protected override void Update() => Transform.Translate(new Vector3(0, 0, -speed * Time.DeltaTime));
 
     protected override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag("Target"))
-            World.Destroy(GameObject, AfterTargetLeftSeconds);
+            ProjectilePool.Of(World).Release(GameObject, AfterTargetLeftSeconds);
     }
 }

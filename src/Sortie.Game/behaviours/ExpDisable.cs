@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
@@ -7,5 +8,5 @@ public sealed class ExpDisable : Behaviour
 {
     private const float LifeSeconds = 1f;
 
-    protected override void Start() => World.Destroy(GameObject, LifeSeconds);
+    protected override void Start() => ProjectilePool.Of(World).Release(GameObject, LifeSeconds);
 }

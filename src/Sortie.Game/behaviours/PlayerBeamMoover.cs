@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
@@ -7,5 +8,5 @@ public sealed class PlayerBeamMoover : Behaviour
 {
     private const float LifeSeconds = 0.4f;
 
-    protected override void Start() => World.Destroy(GameObject, LifeSeconds);
+    protected override void Start() => ProjectilePool.Of(World).Release(GameObject, LifeSeconds);
 }

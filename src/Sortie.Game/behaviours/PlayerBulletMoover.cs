@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.FpsKit;
 using Sortie.Engine.Physics;
 
 namespace Sortie.Game;
@@ -21,10 +22,10 @@ public sealed class PlayerBulletMoover : Behaviour
             World.Log.Error($"{GameObject.Path}: PlayerBulletMoover: no Rigidbody on the bullet to launch");
         else
             body.Velocity = Transform.Forward * speed;
-        World.Destroy(GameObject, LifeSeconds);
+        ProjectilePool.Of(World).Release(GameObject, LifeSeconds);
     }
 
-    protected override void OnTriggerEnter(Collider other) => World.Destroy(GameObject);
+    protected override void OnTriggerEnter(Collider other) => ProjectilePool.Of(World).Release(GameObject);
 
-    protected override void OnCollisionEnter(Collision collision) => World.Destroy(GameObject);
+    protected override void OnCollisionEnter(Collision collision) => ProjectilePool.Of(World).Release(GameObject);
 }

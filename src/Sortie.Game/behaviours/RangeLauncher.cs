@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
@@ -26,6 +27,6 @@ public sealed class RangeLauncher : Behaviour
             Enabled = false;
             return;
         }
-        World.Instantiate(projectile, Transform.Position, Transform.Rotation);
+        ProjectilePool.Of(World).Spawn(projectile, Transform.Position, Transform.Rotation);
     }
 }

@@ -1,4 +1,5 @@
 using Sortie.Engine;
+using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
@@ -7,5 +8,5 @@ public sealed class removeDeathBody : Behaviour
 {
     public int delayTime;
 
-    protected override void Start() => World.Destroy(GameObject, delayTime);
+    protected override void Start() => ProjectilePool.Of(World).Release(GameObject, delayTime);
 }

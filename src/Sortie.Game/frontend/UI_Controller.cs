@@ -76,6 +76,9 @@ public partial class UI_Controller : Behaviour
         CurrentActiveCarIndex = StoredLoadout(store.GetInt(ProgressKeys.SelectedVehicle));
         Locker();
         CarsLocker();
+        // The showroom opens on the stored loadout: showing the scene's first gun under the
+        // stored one's price and select button would sell and select a gun the player cannot see.
+        HideInactiveCarsAndShowActiveOnly();
     }
 
     protected override void Update()

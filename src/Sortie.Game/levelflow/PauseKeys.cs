@@ -9,7 +9,9 @@ namespace Sortie.Game;
 /// button does. While the player has control (time running, controls on, no pause panel),
 /// the pause action (Escape, P, a gamepad's Start) or the window losing focus clicks the
 /// pause button, and the jacket action the jacket button while it can be pressed; Escape
-/// while the pause panel is up clicks its resume button.
+/// while the pause panel is up clicks its resume button. The HUD's buttons (pause, jacket)
+/// take presses only while the player has control, so neither a pointer nor a pad's focus
+/// reaches them beside a panel that is up (pausing over the failed panel, for one).
 /// </summary>
 public sealed class PauseKeys : Behaviour
 {
@@ -17,6 +19,7 @@ public sealed class PauseKeys : Behaviour
     public Button? pauseButton;
     public Button? resumeButton;
     public Button? jacketButton;
+    public CanvasGroup? hud;
 
     private PlayerActions? _actions;
     private bool _hadFocus = true;
@@ -30,7 +33,10 @@ public sealed class PauseKeys : Behaviour
         var input = World.Input;
         var focusLost = _hadFocus && !input.HasFocus;
         _hadFocus = input.HasFocus;
-        if (PlayerHasControl())
+        var playing = PlayerHasControl();
+        if (hud != null)
+            hud.Interactable = playing;
+        if (playing)
         {
             if (focusLost || _actions.GetDown(InputAction.Pause))
                 pauseButton?.Click();

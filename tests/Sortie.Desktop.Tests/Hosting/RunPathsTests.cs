@@ -74,6 +74,45 @@ public class RunPathsTests
         Assert.Single(console.Trim().Split('\n'));
     }
 
+    [Theory]
+    [InlineData("a folder", "is a folder; expected the file to write the input to")]
+    [InlineData("the store", "is the progress store's own file")]
+    [InlineData("the store's journal", "is the progress store's own file")]
+    [InlineData("the script being played", "is the script being played")]
+    [InlineData("the log", "is the log file too")]
+    [InlineData("a path under a file", "cannot write")]
+    public void A_recording_that_would_replace_what_the_run_needs_or_cannot_be_written_exits_2_with_one_line(string what, string why)
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("play.txt", "1 press W\n");
+        var log = temp.Write("run.log", "earlier log");
+        var folder = Directory.CreateDirectory(temp.File("folder")).FullName;
+
+        var (code, console, store) = RunBesideASave(temp, store => new GameOptions
+        {
+            StorePath = store,
+            InputPath = script,
+            LogPath = log,
+            RecordPath = what switch
+            {
+                "a folder" => folder,
+                "the store" => store,
+                "the store's journal" => store + "-journal",
+                "the script being played" => script,
+                "the log" => log,
+                _ => Path.Combine(script, "recording.txt"),
+            },
+        });
+
+        Assert.Equal(ExitCodes.BadArguments, code);
+        Assert.StartsWith("error: --record: ", console);
+        Assert.Contains(why, console);
+        Assert.Single(console.Trim().Split('\n'));
+        Assert.True(new FileInfo(store).Length > 0);
+        Assert.Equal("1 press W\n", File.ReadAllText(script));
+        Assert.Equal("earlier log", File.ReadAllText(log));
+    }
+
     [Fact]
     public void The_folders_captures_and_screenshots_go_to_are_made()
     {

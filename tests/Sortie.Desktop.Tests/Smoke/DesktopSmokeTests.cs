@@ -1,4 +1,6 @@
 using Sortie.Desktop.Tests.Support;
+using Sortie.Engine.Rendering;
+using Sortie.Engine.Storage;
 
 namespace Sortie.Desktop.Tests.Smoke;
 
@@ -54,6 +56,62 @@ public class DesktopSmokeTests
         Assert.DoesNotContain(run.ErrorLines, l => l.Contains("open", StringComparison.Ordinal) || l.Contains("Took screenshot", StringComparison.Ordinal));
         // The frame-time panel's ink, drawn over the saved frame.
         Assert.True(PngPicture.Load(shot).Shows(120, 255, 140), "the frame-time display is not in the window screenshot");
+    }
+
+    [VirtualScreenFact]
+    public void A_crate_darkens_the_ground_beside_it_with_shadows_on_and_not_with_them_off()
+    {
+        using var temp = new TempFolder();
+        var content = Path.Combine(temp.Path, "content");
+        CopyFolder(GameProcess.ContentFolder, content);
+        // Looking straight down at a crate on grey ground; the sun, 60 degrees high, throws the
+        // crate's shadow 0.58 m towards -Z, which is up the screen from the crate.
+        File.WriteAllText(Path.Combine(content, "scenes", "range.yaml"), """
+            objects:
+              - name: Settings
+                components:
+                  - SceneRenderSettings: { ambientColor: "#505050" }
+              - name: Sun
+                rotation: [-60, 0, 0]
+                components:
+                  - Light: { intensity: 1 }
+              - name: Eye
+                position: [0, 6, 0]
+                rotation: [-90, 0, 0]
+                components:
+                  - Camera: { fieldOfView: 60 }
+              - name: Ground
+                components:
+                  - MeshRenderer: { primitive: Plane, color: "#909090" }
+              - name: Crate
+                position: [0, 0.5, 0]
+                components:
+                  - MeshRenderer: { primitive: Cube, color: "#A07040" }
+            """);
+        double GroundBesideTheCrate(string? shadows)
+        {
+            var store = temp.File($"{shadows ?? "missing"}.db");
+            if (shadows != null)
+            {
+                using var written = SqliteProgressStore.Open(store, _ => { });
+                written.SetString(ShadowQualities.StoreKey, shadows);
+                written.Commit();
+            }
+            var shot = temp.File($"{shadows ?? "missing"}.png");
+            var run = GameProcess.Run(
+                ["--scene", "2", "--frames", "20", "--content", content, "--screenshot", shot, "--store", store, "--width", "1280", "--height", "720"],
+                virtualScreen: true);
+            Assert.True(run.ExitCode == 0, run.ToString());
+            // Ground 0.7 to 0.9 m from the crate's centre towards -Z.
+            return PngPicture.MeanBrightness(shot, 630, 262, 20, 20);
+        }
+
+        var off = GroundBesideTheCrate("Off");
+        var high = GroundBesideTheCrate(null);
+        var low = GroundBesideTheCrate("Low");
+
+        Assert.True(high < off * 0.8, $"with shadows the ground beside the crate is {high:F0}, without {off:F0}");
+        Assert.True(low < off * 0.8, $"with low shadows the ground beside the crate is {low:F0}, without {off:F0}");
     }
 
     [VirtualScreenFact]
@@ -123,6 +181,22 @@ public class DesktopSmokeTests
 
         Assert.Contains("state hash: ", ends[0]);
         Assert.Equal([ends[0], ends[0]], ends.Skip(1));
+    }
+
+    [Fact]
+    public void A_recorded_run_plays_back_from_its_recording_to_the_same_end_state()
+    {
+        using var temp = new TempFolder();
+        var script = temp.Write("play.txt", "3 click /Canvas/Look/Day\n10 hold W 90\n20 look 35.5 -4.25\n40 hold MouseLeft 30\n60 wheel 1\n80 press R\n");
+        var recording = temp.File("recorded.txt");
+        string Hash(GameProcess.Result run) => Assert.Single(run.ErrorLines, l => l.StartsWith("state hash: ", StringComparison.Ordinal));
+
+        var recorded = GameProcess.Run(["--headless", "--level", "1", "--frames", "240", "--seed", "4", "--input", script, "--record", recording, "--state-hash", "--store", temp.File("a.db")]);
+        var replayed = GameProcess.Run(["--headless", "--level", "1", "--seed", "4", "--input", recording, "--state-hash", "--store", temp.File("b.db")]);
+
+        Assert.True(recorded.ExitCode == 0, recorded.ToString());
+        Assert.Equal(Hash(recorded), Hash(replayed));
+        Assert.Contains("240 quit", File.ReadAllText(recording));
     }
 
     [Fact]

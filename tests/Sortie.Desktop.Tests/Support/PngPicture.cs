@@ -9,7 +9,28 @@ public sealed record PngPicture(int Width, int Height, IReadOnlySet<int> Palette
 
     public bool Shows(byte r, byte g, byte b) => Palette.Contains(r << 16 | g << 8 | b);
 
-    public static unsafe PngPicture Load(string path)
+    public static PngPicture Load(string path)
+    {
+        var (width, height, rgb) = ReadRgb(path);
+        return new PngPicture(width, height, new HashSet<int>(rgb));
+    }
+
+    /// <summary>The mean of (R + G + B) / 3 over a rectangle of the picture at <paramref name="path"/>, 0 to 255.</summary>
+    public static double MeanBrightness(string path, int x, int y, int width, int height)
+    {
+        var (pictureWidth, _, rgb) = ReadRgb(path);
+        double sum = 0;
+        for (var row = y; row < y + height; row++)
+        for (var column = x; column < x + width; column++)
+        {
+            var c = rgb[row * pictureWidth + column];
+            sum += ((c >> 16 & 0xFF) + (c >> 8 & 0xFF) + (c & 0xFF)) / 3.0;
+        }
+        return sum / (width * height);
+    }
+
+    /// <summary>Every pixel as 0xRRGGBB, rows from the top.</summary>
+    private static unsafe (int Width, int Height, int[] Rgb) ReadRgb(string path)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var image = Raylib.LoadImage(path);
@@ -18,11 +39,11 @@ public sealed record PngPicture(int Width, int Height, IReadOnlySet<int> Palette
         try
         {
             var colors = Raylib.LoadImageColors(image);
-            var distinct = new HashSet<int>();
-            for (var i = 0; i < image.Width * image.Height; i++)
-                distinct.Add(colors[i].R << 16 | colors[i].G << 8 | colors[i].B);
+            var rgb = new int[image.Width * image.Height];
+            for (var i = 0; i < rgb.Length; i++)
+                rgb[i] = colors[i].R << 16 | colors[i].G << 8 | colors[i].B;
             Raylib.UnloadImageColors(colors);
-            return new PngPicture(image.Width, image.Height, distinct);
+            return (image.Width, image.Height, rgb);
         }
         finally
         {

@@ -10,6 +10,10 @@ public sealed class AssetTests
     [InlineData(TextureKind.Noise)]
     [InlineData(TextureKind.Brick)]
     [InlineData(TextureKind.Metal)]
+    [InlineData(TextureKind.Wood)]
+    [InlineData(TextureKind.Crate)]
+    [InlineData(TextureKind.Ground)]
+    [InlineData(TextureKind.Concrete)]
     public void Textures_paint_both_colours_the_same_way_every_time(TextureKind kind)
     {
         Material Make() => new("m") { Texture = kind, Color = Color.Black, SecondColor = Color.White, Tiles = 4, Seed = 3 };

@@ -47,6 +47,8 @@ public sealed class ContentErrorTests
         { "template path leaving the template", [("templates/t.yaml", "name: T\ncomponents:\n  - Probe: { other: .. }\n")], "templates/t.yaml", 3, 21, "leaves the template" },
         { "unknown asset section", [("assets.yaml", "pictures: {}\n")], "assets.yaml", 1, 1, "expected one of sprites, materials" },
         { "refused asset value", [("assets.yaml", "materials:\n  m: { tiles: 0 }\n")], "assets.yaml", 2, 15, "refused" },
+        { "texture repeated no times", [("assets.yaml", "materials:\n  m: { repeat: 0 }\n")], "assets.yaml", 2, 16, "refused" },
+        { "specular above one", [("assets.yaml", "materials:\n  m: { specular: 1.5 }\n")], "assets.yaml", 2, 18, "refused" },
         { "scene index outside the folder", [("scenes.yaml", "scenes:\n  2: ../outside.yaml\n")], "scenes.yaml", 2, 6, "inside the content folder" },
         { "scene index taking a fixed number", [("scenes.yaml", "scenes:\n  1: scenes/other.yaml\n")], "scenes.yaml", 2, 3, "from 2 on" },
         { "missing scene file", [], Scene, 1, 1, "no such file" },

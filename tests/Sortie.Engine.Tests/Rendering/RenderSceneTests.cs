@@ -1,3 +1,4 @@
+using System.Numerics;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.Tests.UI;
@@ -48,5 +49,74 @@ public class RenderSceneTests
 
         scene.SceneSwitched();
         Assert.Null(scene.Settings.Skybox);
+    }
+
+    [Theory]
+    [InlineData(null, ShadowQuality.High)]
+    [InlineData("", ShadowQuality.High)]
+    [InlineData("Off", ShadowQuality.Off)]
+    [InlineData("Low", ShadowQuality.Low)]
+    [InlineData("High", ShadowQuality.High)]
+    [InlineData("off", ShadowQuality.High)]
+    [InlineData(" Low", ShadowQuality.High)]
+    [InlineData("Ultra", ShadowQuality.High)]
+    public void The_shadow_setting_is_read_from_the_store_at_once_and_a_missing_or_unknown_text_means_high(string? stored, ShadowQuality expected)
+    {
+        using var world = new ModelWorld();
+        var scene = RenderScene.Of(world.World);
+        Assert.Equal(ShadowQuality.High, scene.Shadows);
+
+        if (stored != null)
+            world.World.Store.SetString(ShadowQualities.StoreKey, stored);
+
+        Assert.Equal(expected, scene.Shadows);
+        world.World.Store.SetString(ShadowQualities.StoreKey, "Off");
+        Assert.Equal(ShadowQuality.Off, scene.Shadows);
+    }
+
+    [Fact]
+    public void A_shadow_key_holding_a_number_reads_as_high()
+    {
+        using var world = new ModelWorld();
+        world.World.Store.SetInt(ShadowQualities.StoreKey, 0);
+
+        Assert.Equal(ShadowQuality.High, RenderScene.Of(world.World).Shadows);
+    }
+
+    [Fact]
+    public void The_nearest_giving_point_lights_come_first_up_to_the_buffer_length()
+    {
+        using var world = new ModelWorld();
+        PointLight Add(string name, float x, float intensity = 1, bool active = true)
+        {
+            var obj = new GameObject(name);
+            obj.Transform.LocalPosition = new Vector3(x, 0, 0);
+            var light = (PointLight)obj.AddComponent(new PointLight { Intensity = intensity });
+            obj.SetActive(active);
+            world.World.Adopt(obj);
+            return light;
+        }
+        var far = Add("far", 40);
+        var tieFirst = Add("tie first", -5);
+        var dark = Add("dark", 1, intensity: 0);
+        var off = Add("off", 0.5f, active: false);
+        var near = Add("near", 2);
+        var tieSecond = Add("tie second", 5);
+        var middle = Add("middle", 9);
+        var scene = RenderScene.Of(world.World);
+
+        var four = new PointLight[RenderScene.MaxPointLights];
+        var count = scene.NearestPointLights(Vector3.Zero, four);
+        Assert.Equal([near, tieFirst, tieSecond, middle], four[..count]);
+
+        var two = new PointLight[2];
+        Assert.Equal(2, scene.NearestPointLights(new Vector3(45, 0, 0), two));
+        Assert.Equal([far, middle], two);
+
+        var many = new PointLight[10];
+        Assert.Equal(5, scene.NearestPointLights(Vector3.Zero, many));
+        Assert.DoesNotContain(dark, many);
+        Assert.DoesNotContain(off, many);
+        Assert.Equal(0, scene.NearestPointLights(Vector3.Zero, Span<PointLight>.Empty));
     }
 }

@@ -103,12 +103,12 @@ public sealed class VehicleSelectionTests
     }
 
     [Fact]
-    public void Start_up_keeps_the_scenes_display_objects_until_the_player_browses()
+    public void Start_up_shows_the_stored_loadout_alone_under_its_own_button()
     {
         using var t = Launch(selected: 3, bought: 3);
         Assert.Equal(3, UI_Controller.CurrentActiveCarIndex);
         Assert.Equal("Select", t.Text("/Canvas/Cars/Select/Text"));
-        Assert.All(Enumerable.Range(0, 5), i => Assert.True(t.Active("/Showcase/" + i)));
+        Assert.Equal([false, false, false, true, false], Enumerable.Range(0, 5).Select(i => t.Active("/Showcase/" + i)));
     }
 
     [Theory]

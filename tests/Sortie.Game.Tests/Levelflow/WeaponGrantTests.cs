@@ -8,25 +8,26 @@ namespace Sortie.Game.Tests.Levelflow;
 public class WeaponGrantTests
 {
     [Theory]
-    // "SelectedVehicle", the guns owned besides the knife and fists (level set-up's table, then the tracker's)
+    // "SelectedVehicle", the guns owned besides the knife and fists by the names the loadout
+    // selection shows (level set-up's table, then the tracker's)
     [InlineData(0, "Pistol")]
-    [InlineData(1, "AK47")]
+    [InlineData(1, "AK-47")]
     [InlineData(2, "Shotgun")]
     [InlineData(3, "MP4")]
     [InlineData(4, "MP5")]
-    [InlineData(5, "Sniper")]
-    [InlineData(6, "M16")]
-    [InlineData(7, "Uzi")]
-    [InlineData(8, "Magnum")]
-    [InlineData(9, "Barrett")]
+    [InlineData(5, "Sniper Rifle")]
+    [InlineData(6, "AK-47 Elite")]
+    [InlineData(7, "Combat Shotgun")]
+    [InlineData(8, "MP5 Silenced")]
+    [InlineData(9, "Heavy Sniper")]
     [InlineData(10, "")]
     [InlineData(-1, "")]
-    public void The_chosen_vehicle_brings_its_gun_into_the_level(int vehicle, string owned)
+    public void The_chosen_loadout_brings_its_gun_into_the_level(int vehicle, string owned)
     {
         using var t = new LevelWorld(setUp: w => w.Store.SetInt(ProgressKeys.SelectedVehicle, vehicle)).Play("1");
         var guns = t.Test.FindAll<Weapon>()
             .Where(w => w.Owned && w.Kind is not (WeaponKind.Knife or WeaponKind.Unarmed))
-            .Select(w => w.GameObject.Name);
+            .Select(w => w.Label);
         Assert.Equal(owned, string.Join(",", guns));
     }
 

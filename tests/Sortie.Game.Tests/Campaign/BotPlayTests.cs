@@ -1,0 +1,73 @@
+using Sortie.Engine;
+using Sortie.Game.Progress;
+using Sortie.Testing;
+
+namespace Sortie.Game.Tests.Campaign;
+
+/// <summary>Levels played by the play bot, from an empty store, through the player's input only.</summary>
+public class BotPlayTests
+{
+    private const int Minute = 60 * 60;
+
+    private static TestWorld Start(int level, out PlayBot bot)
+    {
+        var test = new TestWorld(seed: 3);
+        test.Store.SetString(ProgressKeys.Level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        test.LoadScene(GamePlayManager.GameplayScene);
+        test.Run();
+        Assert.Null(test.Click("/Canvas/Look/Day"));
+        bot = new PlayBot(test.World, level);
+        return test;
+    }
+
+    private static void PlayUntil(TestWorld test, PlayBot bot, Func<bool> done, int maxFrames, string what)
+    {
+        for (var frame = 0; frame < maxFrames && !done(); frame++)
+        {
+            bot.Step();
+            test.Run();
+        }
+        Assert.True(done(), $"{what} within {maxFrames} frames; kills {Counter.enemycount}, frame {test.World.Time.FrameCount}, failed {test.IsActive("/Canvas/Failed")}, player {Sortie.FpsKit.PlayerRegistry.Of(test.World).Player?.HitPoints}, fighting {bot.FightingFrames}");
+    }
+
+    [Fact]
+    public void The_bot_wins_level_1_from_an_empty_store()
+    {
+        using var test = Start(1, out var bot);
+
+        PlayUntil(test, bot, () => test.IsActive("/Canvas/Success"), 4 * Minute, "level 1 won");
+
+        test.RunFor(2.1);
+        Assert.Equal(ProgressKeys.Unlocked, test.Store.GetString(ProgressKeys.LevelUnlock(2)));
+        var written = test.Store.Entries().Select(e => e.Key).ToHashSet();
+        Assert.Subset(written, new[] { ProgressKeys.Score, ProgressKeys.Medals, ProgressKeys.TimeToPlay, ProgressKeys.TotalKills }.ToHashSet());
+        Assert.True(test.Store.GetInt(ProgressKeys.TotalKills) >= 5, "the kills are counted");
+        Assert.True(bot.FightingFrames > 0);
+        Assert.Empty(test.Errors);
+    }
+
+    [Theory]
+    [InlineData(8, 2)]
+    [InlineData(16, 4)]
+    public void The_bot_holds_a_wave_battle_through_its_first_waves(int level, int reachedWave)
+    {
+        using var test = Start(level, out var bot);
+        var waves = test.Get<LevelWaveSpawner>($"/Levels/Level{level}/Waves");
+
+        PlayUntil(test, bot, () => waves.WaveNumber >= reachedWave, 6 * Minute, $"wave {reachedWave} of level {level} reached");
+
+        Assert.False(test.IsActive("/Canvas/Failed"));
+        Assert.Empty(test.Errors);
+    }
+
+    [Fact]
+    public void The_bot_stops_the_runners_of_level_13()
+    {
+        using var test = Start(13, out var bot);
+
+        PlayUntil(test, bot, () => test.IsActive("/Canvas/Success") || test.IsActive("/Canvas/Failed"), 4 * Minute, "level 13 ended");
+
+        Assert.True(test.IsActive("/Canvas/Success"), $"level 13 won; kills {Counter.enemycount}");
+        Assert.Empty(test.Errors);
+    }
+}
