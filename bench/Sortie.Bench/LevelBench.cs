@@ -26,23 +26,13 @@ public static class LevelBench
 
     public static void Run()
     {
-        var store = new MemoryProgressStore();
-        store.SetString("Level", "16");
-        store.SetInt("SelectedVehicle", 1);
-        var world = new World(new WorldOptions { Store = store, Log = new Log(), Seed = 1, DeterministicLoads = true });
-        var game = GameSetup.Install(world);
-        foreach (var network in Enum.GetValues<AdNetwork>())
-            game.Ads.ForceReady(network, false);
-        world.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
-
+        var world = OpenLevel("16");
         var spawner = world.Find("/Levels/Level16/Waves")!.GetComponent<LevelWaveSpawner>()!;
         var warmUp = spawner.WarmUp;
         foreach (var wave in spawner.Waves.Take(LastWave - 1))
             wave.Count = 0;
         spawner.WarmUp = 0.01f;
-        world.Tick(FrameSeconds);
-        world.FindObjectOfType<GamePlayManager>()!.day();
-        world.FindObjectOfType<GamePlayManager>()!.ok();
+        ChooseDay(world);
         while (spawner.WaveNumber < LastWave)
             world.Tick(FrameSeconds);
         spawner.WarmUp = warmUp;
@@ -83,17 +73,8 @@ public static class LevelBench
     /// </summary>
     private static void RunTurrets()
     {
-        var store = new MemoryProgressStore();
-        store.SetString("Level", "14");
-        store.SetInt("SelectedVehicle", 1);
-        var world = new World(new WorldOptions { Store = store, Log = new Log(), Seed = 1, DeterministicLoads = true });
-        var game = GameSetup.Install(world);
-        foreach (var network in Enum.GetValues<AdNetwork>())
-            game.Ads.ForceReady(network, false);
-        world.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
-        world.Tick(FrameSeconds);
-        world.FindObjectOfType<GamePlayManager>()!.day();
-        world.FindObjectOfType<GamePlayManager>()!.ok();
+        var world = OpenLevel("14");
+        ChooseDay(world);
         for (var frame = 0; frame < 60; frame++)
             world.Tick(FrameSeconds);
         var generator = world.Find("/Levels/Level14/Generator")!.GetComponent<PlayerHealth>()!;
@@ -112,5 +93,28 @@ public static class LevelBench
         }
         BenchReport.Figure("level-14-frame-alloc", (double)allocated / MeasuredFrames, "B");
         world.Dispose();
+    }
+
+    /// <summary>The shipped gameplay scene loaded at <paramref name="level"/> with loadout 1, no advert filling.</summary>
+    private static World OpenLevel(string level)
+    {
+        var store = new MemoryProgressStore();
+        store.SetString("Level", level);
+        store.SetInt("SelectedVehicle", 1);
+        var world = new World(new WorldOptions { Store = store, Log = new Log(), Seed = 1, DeterministicLoads = true });
+        var game = GameSetup.Install(world);
+        foreach (var network in Enum.GetValues<AdNetwork>())
+            game.Ads.ForceReady(network, false);
+        world.Scenes.LoadSceneNow(GamePlayManager.GameplayScene);
+        return world;
+    }
+
+    /// <summary>Runs the level's first frame and picks the day look, which hands the player the controls.</summary>
+    private static void ChooseDay(World world)
+    {
+        world.Tick(FrameSeconds);
+        var manager = world.FindObjectOfType<GamePlayManager>()!;
+        manager.day();
+        manager.ok();
     }
 }
