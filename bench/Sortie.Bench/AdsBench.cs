@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Storage;
@@ -43,16 +42,8 @@ public static class AdsBench
             for (var i = 0; i < Warmups; i++)
                 world.Tick(1.0 / 60);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++)
-                world.Tick(1.0 / 60);
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
+            BenchReport.SteadyFrames("ads", Frames, _ => world.Tick(1.0 / 60));
             BenchReport.Figure("ads-banners-on-screen", ads.Overlays.Banners.Count, "banners");
-            BenchReport.Figure("ads-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
-            BenchReport.Figure("ads-alloc-per-frame", (double)allocated / Frames, "bytes");
         }
         finally
         {

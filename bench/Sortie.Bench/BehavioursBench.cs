@@ -33,16 +33,9 @@ public static class BehavioursBench
             for (var i = 0; i < Warmups; i++)
                 world.Tick(1.0 / 60);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
+            // Counted before measuring: the search's own list is not the frames' allocation.
             var birds = world.FindObjectsOfType<Bird>().Count;
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++)
-                world.Tick(1.0 / 60);
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            BenchReport.Figure("behaviours-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
-            BenchReport.Figure("behaviours-alloc-per-frame", (double)allocated / Frames, "bytes");
+            BenchReport.SteadyFrames("behaviours", Frames, _ => world.Tick(1.0 / 60));
             BenchReport.Figure("behaviours-birds", birds, "birds");
         }
         finally

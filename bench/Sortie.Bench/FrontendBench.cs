@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Sortie.Engine;
 using Sortie.Engine.Storage;
 using Sortie.Game;
@@ -32,15 +31,7 @@ public static class FrontendBench
         world.Input.SetKey(Sortie.Engine.Input.Key.Down, false);
         world.Tick(1.0 / 60);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++)
-            world.Tick(1.0 / 60);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        BenchReport.Figure("frontend-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
-        BenchReport.Figure("frontend-alloc-per-frame", (double)allocated / Frames, "bytes");
+        BenchReport.SteadyFrames("frontend", Frames, _ => world.Tick(1.0 / 60));
         SliderDrag(world);
     }
 
@@ -54,15 +45,7 @@ public static class FrontendBench
         for (var i = 0; i < Warmups; i++)
             Drag(world, slider, i);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++)
-            Drag(world, slider, i);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        BenchReport.Figure("frontend-slider-drag-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
-        BenchReport.Figure("frontend-slider-drag-alloc-per-frame", (double)allocated / Frames, "bytes");
+        BenchReport.SteadyFrames("frontend-slider-drag", Frames, i => Drag(world, slider, i));
     }
 
     private static void Drag(World world, Sortie.Engine.UI.Slider slider, int frame)

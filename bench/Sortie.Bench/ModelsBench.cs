@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Animation;
@@ -39,15 +38,7 @@ public static class ModelsBench
             for (var i = 0; i < Warmups; i++)
                 Step(world, ref finger);
 
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++)
-                Step(world, ref finger);
-            watch.Stop();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            BenchReport.Figure("models-frame-us", watch.Elapsed.TotalMicroseconds / Frames, "us");
-            BenchReport.Figure("models-alloc-per-frame", (double)allocated / Frames, "bytes");
+            BenchReport.SteadyFrames("models", Frames, _ => Step(world, ref finger));
         }
         finally
         {
