@@ -5,7 +5,7 @@ using Sortie.Engine.Physics;
 using Sortie.Engine.Scripting;
 using Sortie.FpsKit;
 
-namespace Sortie.Testing;
+namespace Sortie.Game;
 
 /// <summary>
 /// Plays a level as a player at the keyboard and mouse would: each frame, before the frame
