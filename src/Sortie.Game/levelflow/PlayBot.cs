@@ -13,7 +13,7 @@ namespace Sortie.Game;
 /// reloads with R, switches with Q and throws with G, through the world's input model
 /// only. It aims at and shoots the nearest hostile soldier it can see; with none in sight it walks the
 /// level's route, the children of the level's <c>PlayRoute</c> object in order, and at its
-/// end walks it again; a level without a route (a wave battle, where the enemy comes to
+/// end walks it again; standing in a station whose gauge is filling it keeps still until the gauge is full; a level without a route (a wave battle, where the enemy comes to
 /// the player) is held from where the player starts. It reads what a player sees (where things are, its gun's rounds) and
 /// sets no field, counter or store key.
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class PlayBot
     private readonly World _world;
     private readonly string _levelPath;
     private readonly List<Vector3> _route = new();
+    private readonly List<HoldStation> _stations = new();
     private int _next;
     private bool _levelSeen;
     private bool _fireHeld;
@@ -72,7 +73,7 @@ public sealed class PlayBot
             var fire = error < FireWithinDegrees && gun is { BulletsLeft: > 0, IsReloading: false };
             _fireHeld = fire && (gun!.Automatic || !_fireHeld);
         }
-        else if (FindRoute())
+        else if (FindRoute() && !InFillingStation())
         {
             var waypoint = _route[_next];
             var flat = new Vector2(waypoint.X - eye.X, waypoint.Z - eye.Z);
@@ -105,8 +106,18 @@ public sealed class PlayBot
             if (_world.Find(_levelPath + "/PlayRoute") is { } route)
                 foreach (var point in route.Transform.Children)
                     _route.Add(point.Position);
+            _stations.AddRange(_world.FindObjectsOfType<HoldStation>(includeInactive: true));
         }
         return _route.Count > 0;
+    }
+
+    // A player keeps still in a station while its gauge fills, and walks on once it is full.
+    private bool InFillingStation()
+    {
+        foreach (var station in _stations)
+            if (station.IsFilling)
+                return true;
+        return false;
     }
 
     // Look motion that turns the view onto the direction; returns how far off it was, in degrees.
