@@ -47,6 +47,21 @@ public class BotPlayTests
     }
 
     [Theory]
+    // level, the objective's progress line once it is won
+    [InlineData(2, "Hostage: 3/3")]
+    public void The_bot_wins_an_objective_level_walking_its_route(int level, string progress)
+    {
+        using var test = Start(level, out var bot);
+
+        PlayUntil(test, bot, () => test.IsActive("/Canvas/Success"), 4 * Minute, $"level {level} won");
+
+        Assert.Equal(ProgressKeys.Unlocked, test.Store.GetString(ProgressKeys.LevelUnlock(level + 1)));
+        Assert.Equal(progress, test.Get<Sortie.Engine.UI.Text>("/Canvas/HUD/Progress").Value);
+        Assert.False(test.IsActive("/Canvas/Failed"));
+        Assert.Empty(test.Errors);
+    }
+
+    [Theory]
     [InlineData(8, 2)]
     [InlineData(16, 4)]
     public void The_bot_holds_a_wave_battle_through_its_first_waves(int level, int reachedWave)
