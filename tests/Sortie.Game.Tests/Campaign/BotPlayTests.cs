@@ -52,6 +52,7 @@ public class BotPlayTests
     [InlineData(3, "USB: 4/4")]
     [InlineData(4, "Bomb: 3/3")]
     [InlineData(6, "Computer: 3/3")]
+    [InlineData(7, "Bombs: 3/3")]
     public void The_bot_wins_an_objective_level_walking_its_route(int level, string progress)
     {
         using var test = Start(level, out var bot);
