@@ -47,6 +47,21 @@ public class BotPlayTests
     }
 
     [Theory]
+    // level, the mission counter its objective advances, the level's target
+    [InlineData(9, nameof(Counter.CarPick), 1)]
+    public void The_bot_wins_a_level_by_walking_its_route(int level, string counter, int target)
+    {
+        using var test = Start(level, out var bot);
+
+        PlayUntil(test, bot, () => test.IsActive("/Canvas/Success"), 6 * Minute, $"level {level} won");
+
+        test.RunFor(2.1);
+        Assert.Equal(ProgressKeys.Unlocked, test.Store.GetString(ProgressKeys.LevelUnlock(level + 1)));
+        Assert.Equal(target, Convert.ToInt32(typeof(Counter).GetField(counter)!.GetValue(null), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Empty(test.Errors);
+    }
+
+    [Theory]
     [InlineData(8, 2)]
     [InlineData(16, 4)]
     public void The_bot_holds_a_wave_battle_through_its_first_waves(int level, int reachedWave)
