@@ -50,6 +50,7 @@ public class BotPlayTests
     // level, the mission counter its objective advances, the level's target
     [InlineData(9, nameof(Counter.CarPick), 1)]
     [InlineData(10, nameof(Counter.MineSetCount), 4)]
+    [InlineData(11, nameof(Counter.SniperPick), 2)]
     public void The_bot_wins_a_level_by_walking_its_route(int level, string counter, int target)
     {
         using var test = Start(level, out var bot);
