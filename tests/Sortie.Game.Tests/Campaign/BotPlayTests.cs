@@ -52,6 +52,7 @@ public class BotPlayTests
     [InlineData(10, nameof(Counter.MineSetCount), 4)]
     [InlineData(11, nameof(Counter.SniperPick), 2)]
     [InlineData(12, nameof(Counter.SniperKillCount), 4)]
+    [InlineData(14, nameof(Counter.enemycount), 10)]
     public void The_bot_wins_a_level_by_walking_its_route(int level, string counter, int target)
     {
         using var test = Start(level, out var bot);
