@@ -53,6 +53,7 @@ public class BotPlayTests
     [InlineData(11, nameof(Counter.SniperPick), 2)]
     [InlineData(12, nameof(Counter.SniperKillCount), 4)]
     [InlineData(14, nameof(Counter.enemycount), 10)]
+    [InlineData(15, nameof(Counter.bombDis), 2)]
     public void The_bot_wins_a_level_by_walking_its_route(int level, string counter, int target)
     {
         using var test = Start(level, out var bot);
