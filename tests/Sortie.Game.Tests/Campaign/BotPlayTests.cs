@@ -51,6 +51,7 @@ public class BotPlayTests
     [InlineData(2, nameof(Counter.hostage), 3)]
     [InlineData(3, nameof(Counter.usbpick), 4)]
     [InlineData(4, nameof(Counter.bombDis), 3)]
+    [InlineData(5, nameof(Counter.MineDestroy), 6)]
     [InlineData(6, nameof(Counter.computercollect), 3)]
     [InlineData(7, nameof(Counter.bombAttachCount), 3)]
     [InlineData(9, nameof(Counter.CarPick), 1)]
