@@ -48,6 +48,10 @@ public class BotPlayTests
 
     [Theory]
     // level, the mission counter its objective advances, the level's target
+    [InlineData(2, nameof(Counter.hostage), 3)]
+    [InlineData(3, nameof(Counter.usbpick), 4)]
+    [InlineData(4, nameof(Counter.bombDis), 3)]
+    [InlineData(6, nameof(Counter.computercollect), 3)]
     [InlineData(9, nameof(Counter.CarPick), 1)]
     [InlineData(10, nameof(Counter.MineSetCount), 4)]
     [InlineData(11, nameof(Counter.SniperPick), 2)]
@@ -63,6 +67,7 @@ public class BotPlayTests
         test.RunFor(2.1);
         Assert.Equal(ProgressKeys.Unlocked, test.Store.GetString(ProgressKeys.LevelUnlock(level + 1)));
         Assert.Equal(target, Convert.ToInt32(typeof(Counter).GetField(counter)!.GetValue(null), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(test.IsActive("/Canvas/Failed"));
         Assert.Empty(test.Errors);
     }
 
