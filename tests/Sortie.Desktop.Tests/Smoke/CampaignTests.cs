@@ -11,12 +11,19 @@ namespace Sortie.Desktop.Tests.Smoke;
 /// The campaign as a new player meets it: one save file, one run of the executable per
 /// level, each going through the start screen, the loading screen, the loadout, the main
 /// menu and the mission choice by clicks, then the play bot (<c>--autoplay</c>) plays the
-/// level to its end. After each run the save holds what that win pays.
+/// level to its end. After each run the save holds what that win pays. The endless battle,
+/// open once level 11 is won, is held through its first waves.
 /// </summary>
 public partial class CampaignTests
 {
-    /// <summary>A level the bot wins: what the win pays and the fewest kills it takes.</summary>
-    public sealed record Level(int Number, int Cash = 50, int Medals = 3, int LeastKills = 0, string Result = "won");
+    /// <summary>
+    /// A level the bot wins (or, with <paramref name="Waves"/>, holds through that many waves
+    /// until the script ends the run): what the win pays and the fewest kills it takes.
+    /// </summary>
+    public sealed record Level(int Number, int Cash = 50, int Medals = 3, int LeastKills = 0, string Result = "won", int Waves = 0);
+
+    // Frames from the launch by which the endless battle is well into its fourth wave and the bot still stands.
+    private const int EndlessFrames = 3800;
 
     // In the order they open; one row a level. Levels the bot cannot win yet are not listed,
     // and the campaign stops short of them.
@@ -37,19 +44,34 @@ public partial class CampaignTests
         var before = new Standing(0, 0, 0, 0, 0);
         foreach (var level in s_levels)
         {
-            var script = temp.Write($"level-{level.Number}.txt", ToLevel(level.Number, firstLaunch: level == s_levels[0]));
+            var script = temp.Write($"level-{level.Number}.txt", ToLevel(level.Number, firstLaunch: level == s_levels[0]) + (level.Waves > 0 ? $"""
+
+                {EndlessFrames} print LevelWaveSpawner.WaveNumber
+                {EndlessFrames} print active /Canvas/Failed
+                {EndlessFrames} quit
+                """ : ""));
 
             var run = GameProcess.Run(["--headless", "--seed", Seed, "--autoplay", "--input", script, "--store", store]);
 
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("error", StringComparison.Ordinal));
-            var played = PlayedSeconds(run, level);
             var after = Read(store, out var unlocked, out var current);
-            Assert.True(unlocked == ProgressKeys.Unlocked, $"level {level.Number + 1} is open after level {level.Number}");
             Assert.Equal(level.Number.ToString(CultureInfo.InvariantCulture), current);
             Assert.Equal((before.Score + level.Cash, before.Medals + level.Medals), (after.Score, after.Medals));
-            // The level's clock up to the win, in whole seconds; the success panel comes 2 s after it.
-            Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
+            if (level.Waves > 0)
+            {
+                Assert.Contains(run.ErrorLines, l => l.StartsWith("LevelWaveSpawner.WaveNumber = ", StringComparison.Ordinal) &&
+                                                     int.Parse(l.AsSpan(30), CultureInfo.InvariantCulture) > level.Waves);
+                Assert.Contains("active /Canvas/Failed = false", run.ErrorLines);
+                Assert.Equal(before.TimeToPlay, after.TimeToPlay);
+            }
+            else
+            {
+                var played = PlayedSeconds(run, level);
+                Assert.True(unlocked == ProgressKeys.Unlocked, $"level {level.Number + 1} is open after level {level.Number}");
+                // The level's clock up to the win, in whole seconds; the success panel comes 2 s after it.
+                Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
+            }
             Assert.InRange(after.TotalKills - before.TotalKills, level.LeastKills, int.MaxValue);
             // The game logs each head-shot as it counts it.
             Assert.Equal(before.Headshots + run.ErrorLines.Count(l => l == "headshot"), after.Headshots);
