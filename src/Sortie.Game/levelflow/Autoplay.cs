@@ -1,3 +1,4 @@
+using System.Globalization;
 using Sortie.Engine;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
@@ -11,7 +12,8 @@ namespace Sortie.Game;
 /// Escape for an advert that holds the input (it closes once it may), a click on the look
 /// panel's Day a moment after it shows, and otherwise the bot's input; each load of the
 /// gameplay scene gets a bot of its own. Two seconds after the level's result panel (won,
-/// complete or failed) shows, it logs the result and quits the run. Outside the gameplay
+/// complete or failed) shows, it logs the result with the game time played (the level's clock,
+/// which stands still while the game is frozen) and quits the run. Outside the gameplay
 /// scene it does nothing.
 /// </summary>
 public sealed class Autoplay
@@ -35,6 +37,7 @@ public sealed class Autoplay
     private int _level;
     private float _lookShownSeconds;
     private float _resultShownSeconds;
+    private double _playedSeconds;
     private bool _escapeHeld;
     private bool _finished;
 
@@ -52,6 +55,7 @@ public sealed class Autoplay
         if (_finished || _world.Scenes.ActiveSceneIndex != GamePlayManager.GameplayScene || !LevelUp())
             return;
         var seconds = _world.Time.UnscaledDeltaTime;
+        _playedSeconds += _world.Time.DeltaTime;
         var input = _world.Input;
         // Escape goes down and up on alternate frames, as a held key closes an advert only once;
         // left alone otherwise, so that a script's own Escape still pauses.
@@ -66,7 +70,7 @@ public sealed class Autoplay
             if (_resultShownSeconds >= EndSeconds)
             {
                 _finished = true;
-                _world.Log.Info($"autoplay: level {_level} {result}");
+                _world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"autoplay: level {_level} {result} after {_playedSeconds:0.0} s of play"));
                 _world.Quit();
             }
             return;
@@ -109,5 +113,6 @@ public sealed class Autoplay
         _bot = null;
         _lookShownSeconds = 0;
         _resultShownSeconds = 0;
+        _playedSeconds = 0;
     }
 }
