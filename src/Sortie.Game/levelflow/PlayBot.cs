@@ -170,6 +170,9 @@ public sealed class PlayBot
         return best;
     }
 
+    /// <summary>Lets go of every key and button the bot holds, as a player takes the hands off.</summary>
+    public void Release() => Release(_world.Input);
+
     private void Release(InputState input)
     {
         input.SetKey(Key.W, false);
