@@ -235,6 +235,22 @@ public sealed partial class PhysicsWorld
         joint.Physics = null;
     }
 
+    /// <summary>Makes a switched-off joint's constraints ahead if both its bodies wait parked (or live).</summary>
+    internal void Ready(Joint joint)
+    {
+        if (joint.GetComponent<Rigidbody>() is not { ParkedRecord: { } own })
+            return;
+        var other = joint.ConnectedBody == null
+            ? _jitter.NullBody
+            : (joint.ConnectedBody.Record ?? joint.ConnectedBody.ParkedRecord)?.Jitter;
+        if (other == null || other == own.Jitter)
+            return;
+        joint.Ready(_jitter, own.Jitter, other);
+    }
+
+    /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
+    internal void Unready(Joint joint) => joint.Tear(_jitter);
+
     private void TryBuild(Joint joint)
     {
         if (joint.GetComponent<Rigidbody>()?.Record is not { } own)
