@@ -30,6 +30,8 @@ public sealed class BallJoint : Joint
         _cone.Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(SwingLimit, 0, 180)));
     }
 
+    private protected override bool CanWait => true;
+
     private protected override void Hold()
     {
         _socket!.IsEnabled = false;

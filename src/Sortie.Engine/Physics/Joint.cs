@@ -48,7 +48,7 @@ public abstract class Joint : Behaviour
     /// <summary>Makes the constraints ahead, switched off, so that the joint's switch-on makes nothing.</summary>
     internal void Ready(JWorld world, JBody own, JBody other)
     {
-        if (IsBuilt || IsReady)
+        if (IsBuilt || IsReady || !CanWait)
             return;
         Create(world, own, other, Transform.TransformPoint(Anchor));
         Hold();
@@ -73,7 +73,10 @@ public abstract class Joint : Behaviour
 
     private protected abstract void Destroy(JWorld world);
 
-    /// <summary>Switches constraints made ahead off; a joint that cannot leaves them as they are, and is made anew when it takes hold.</summary>
+    /// <summary>Whether its constraints can be made ahead and wait switched off (<see cref="Hold"/>, <see cref="Resume"/>); otherwise they are made when it takes hold.</summary>
+    private protected virtual bool CanWait => false;
+
+    /// <summary>Switches constraints made ahead off.</summary>
     private protected virtual void Hold()
     {
     }
