@@ -146,6 +146,21 @@ public sealed partial class PhysicsWorld
         var record = new BodyRecord(body, BodyKind.Dynamic, transform) { Rigidbody = rigidbody };
         Track(record, body);
         Park(rigidbody, record);
+        // Parked kinematic and asleep rather than static: Jitter2 sets a body up for motion
+        // when it leaves static, which is work (and memory) the switch-on in play then skips.
+        body.MotionType = MotionType.Kinematic;
+        body.SetActivationState(false);
+        record.Colliders.EnsureCapacity(CollidersOn(rigidbody.GameObject));
+    }
+
+    private static int CollidersOn(GameObject obj)
+    {
+        var components = obj.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider and not CharacterController)
+                count++;
+        return count;
     }
 
     // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
