@@ -25,11 +25,26 @@ public partial class CampaignTests
     // Frames from the launch by which the endless battle is well into its fourth wave and the bot still stands.
     private const int EndlessFrames = 3800;
 
-    // In the order they open; one row a level. Levels the bot cannot win yet are not listed,
-    // and the campaign stops short of them.
+    // In the order they open; one row a level. A level the bot cannot win is left out, and the
+    // levels after it with it, since they stay locked.
     private static readonly Level[] s_levels =
     [
         new(1, LeastKills: 5),
+        new(2),
+        new(3),
+        new(4),
+        new(5),
+        new(6),
+        new(7),
+        new(8, Cash: 500, Medals: 0, LeastKills: 4 + 6 + 8, Result: "complete"),
+        new(9),
+        new(10),
+        new(11),
+        new(12, LeastKills: 4),
+        new(13, LeastKills: 8),
+        new(14, LeastKills: 10),
+        new(15),
+        new(16, Cash: 0, Medals: 0, LeastKills: 4 + 5 + 7, Waves: 3),
     ];
 
     private const string Seed = "3";
@@ -69,8 +84,12 @@ public partial class CampaignTests
             {
                 var played = PlayedSeconds(run, level);
                 Assert.True(unlocked == ProgressKeys.Unlocked, $"level {level.Number + 1} is open after level {level.Number}");
-                // The level's clock up to the win, in whole seconds; the success panel comes 2 s after it.
-                Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
+                // A won level adds its clock up to the win, in whole seconds (the success panel comes
+                // 2 s after it); a wave battle's completion adds no play time.
+                if (level.Result == "complete")
+                    Assert.Equal(before.TimeToPlay, after.TimeToPlay);
+                else
+                    Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
             }
             Assert.InRange(after.TotalKills - before.TotalKills, level.LeastKills, int.MaxValue);
             // The game logs each head-shot as it counts it.
