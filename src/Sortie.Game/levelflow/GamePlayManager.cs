@@ -41,6 +41,8 @@ public sealed partial class GamePlayManager : Behaviour
     public GameObject?[] AdsResult = [];
     public Button? jacket;
 
+    private LevelLooks? _looks;
+
     protected override void Awake()
     {
         var text = World.Store.GetString(ProgressKeys.Level);
@@ -57,6 +59,7 @@ public sealed partial class GamePlayManager : Behaviour
     protected override void Start()
     {
         admanager = World.FindObjectOfType<ADManager>();
+        _looks = World.FindObjectOfType<LevelLooks>();
         Time.TimeScale = 0;
         jacketText?.SetNumber(World.Store.GetInt(ProgressKeys.Jacket));
         var soundOn = World.Store.GetString(ProgressKeys.Audio) == ProgressKeys.On;
