@@ -16,6 +16,7 @@ public static class NumberTexts
 {
     public const int MaxKept = 16384;
 
+    [SharedAcrossWorlds("a cache of immutable strings derived from their key alone: a world that finds one gets what it would have made")]
     private static readonly ConcurrentDictionary<(string? Prefix, int Number, string? Suffix), string> s_texts = new();
 
     /// <summary><paramref name="prefix"/>, <paramref name="number"/> in invariant decimal, <paramref name="suffix"/>.</summary>
