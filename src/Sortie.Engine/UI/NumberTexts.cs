@@ -16,6 +16,7 @@ public static class NumberTexts
 {
     public const int MaxKept = 16384;
 
+    [SharedAcrossWorlds("strings that depend on their number alone, made once for every world of the process")]
     private static readonly ConcurrentDictionary<(string? Prefix, int Number, string? Suffix), string> s_texts = new();
 
     /// <summary><paramref name="prefix"/>, <paramref name="number"/> in invariant decimal, <paramref name="suffix"/>.</summary>
