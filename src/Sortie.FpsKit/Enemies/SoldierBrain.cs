@@ -112,9 +112,22 @@ public sealed class SoldierBrain : Behaviour
 
     protected override void OnEnable()
     {
+        if (State == SoldierState.Dead)
+            BeginLife();
         if (_awake && AlertWhenEnabled)
             Alert();
         _awake = true;
+    }
+
+    // A dead soldier switched on again is a pooled copy brought back: it forgets its last life.
+    private void BeginLife()
+    {
+        State = CalmState;
+        _target = null;
+        _cover = null;
+        _verticalSpeed = 0;
+        _patrolIndex = 0;
+        _lastSeen = default;
     }
 
     protected override void Start()
