@@ -16,7 +16,7 @@ public static class NumberTexts
 {
     public const int MaxKept = 16384;
 
-    [SharedAcrossWorlds("a cache of immutable strings derived from their key alone: a world that finds one gets what it would have made")]
+    [SharedAcrossWorlds("strings that depend on their number alone, made once for every world of the process")]
     private static readonly ConcurrentDictionary<(string? Prefix, int Number, string? Suffix), string> s_texts = new();
 
     /// <summary>
