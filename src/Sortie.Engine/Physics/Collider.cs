@@ -60,6 +60,9 @@ public abstract class Collider : Behaviour
     /// <summary>The trigger tree entry this collider made once and puts back each time it is placed.</summary>
     internal TriggerProxy? KeptProxy { get; set; }
 
+    /// <summary>The geometry last placed off a body's origin, kept to be placed again.</summary>
+    internal OffsetColliderShape? KeptOffsetShape { get; set; }
+
     /// <summary>The shape's geometry centred on its own origin, used for overlap and sweep tests.</summary>
     internal RigidBodyShape Geometry { get; set; } = null!;
 
@@ -79,6 +82,9 @@ public abstract class Collider : Behaviour
     internal Vector3 PreviousPosePosition { get; set; }
 
     internal Quaternion PreviousPoseRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>World bounds of the geometry at the last pose they were worked out for.</summary>
+    internal PoseBounds KeptBounds;
 
     /// <summary>For a static trigger or a child's collider on a kinematic body, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
     internal int PoseChangesSeen { get; set; } = -1;

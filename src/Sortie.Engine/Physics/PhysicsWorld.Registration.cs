@@ -15,7 +15,9 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyRecord> _statics = new();
     private readonly List<BodyRecord> _dynamics = new();
     private readonly List<BodyRecord> _kinematics = new();
-    private readonly List<Collider> _movers = new();
+    // Colliders on bodies, solid and trigger apart, since they look for different things.
+    private readonly List<Collider> _solidMovers = new();
+    private readonly List<Collider> _triggerMovers = new();
     private readonly List<Collider> _staticTriggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -105,9 +107,8 @@ public sealed partial class PhysicsWorld
         rigidbody.Record = null;
         for (var i = record.Colliders.Count - 1; i >= 0; i--)
             Rehome(record.Colliders[i], HomeFor(record.Colliders[i]));
-        for (var i = _movers.Count - 1; i >= 0; i--)
-            if (_movers[i].Home == record)
-                Rehome(_movers[i], HomeFor(_movers[i]));
+        RehomeMovers(_solidMovers, record);
+        RehomeMovers(_triggerMovers, record);
 
         (record.Kind == BodyKind.Dynamic ? _dynamics : _kinematics).Remove(record);
         Park(rigidbody, record);
@@ -116,6 +117,16 @@ public sealed partial class PhysicsWorld
         rigidbody.AngularVelocity = angular;
     }
 
+    private void RehomeMovers(List<Collider> movers, BodyRecord leaving)
+    {
+        for (var i = movers.Count - 1; i >= 0; i--)
+            if (movers[i].Home == leaving)
+                Rehome(movers[i], HomeFor(movers[i]));
+    }
+
+    // Read from the placing, not the flag: a changed trigger flag is unplaced from the list it went into.
+    private List<Collider> MoversOf(Collider collider) => collider.Proxy != null ? _triggerMovers : _solidMovers;
+
     /// <summary>A Rigidbody destroyed while switched off lets its kept body go.</summary>
     internal void Discard(Rigidbody rigidbody)
     {
@@ -123,6 +134,18 @@ public sealed partial class PhysicsWorld
             return;
         rigidbody.ParkedRecord = null;
         _jitter.Remove(record.Jitter);
+    }
+
+    /// <summary>Makes the parked body of a Rigidbody that is switched off, unless it has one.</summary>
+    internal void Prepare(Rigidbody rigidbody)
+    {
+        if (rigidbody.Record != null || rigidbody.ParkedRecord != null)
+            return;
+        var transform = rigidbody.Transform;
+        var body = CreateBody(transform.Position, transform.Rotation);
+        var record = new BodyRecord(body, BodyKind.Dynamic, transform) { Rigidbody = rigidbody };
+        Track(record, body);
+        Park(rigidbody, record);
     }
 
     // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
@@ -359,7 +382,7 @@ public sealed partial class PhysicsWorld
         }
         collider.SearchPending = true;
         if (collider.IsMover)
-            _movers.Add(collider);
+            MoversOf(collider).Add(collider);
     }
 
     /// <summary>
@@ -374,12 +397,21 @@ public sealed partial class PhysicsWorld
         if (!follows && offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.9999999f)
             return collider.Geometry;
         JVector translation = offset;
-        return new OffsetColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(rotation));
+        var transformation = JMatrix.CreateFromQuaternion(rotation);
+        // A collider that changes bodies (a hit zone going limp) keeps its placed shape.
+        if (collider.KeptOffsetShape is { } kept && kept.OriginalShape == collider.Geometry)
+        {
+            kept.Translation = translation;
+            kept.Transformation = transformation;
+            return kept;
+        }
+        return collider.KeptOffsetShape = new OffsetColliderShape(collider, collider.Geometry, translation, transformation);
     }
 
     private void Unplace(Collider collider)
     {
         var home = collider.Home;
+        var movers = MoversOf(collider);
         if (collider.Proxy is { } proxy)
         {
             _triggerTree.RemoveProxy(proxy);
@@ -411,7 +443,7 @@ public sealed partial class PhysicsWorld
             controller.Record = null;
         }
         if (collider.IsMover)
-            _movers.Remove(collider);
+            movers.Remove(collider);
         collider.Home = null;
     }
 }

@@ -45,6 +45,26 @@ public class SoldierBrainTests
         Assert.Equal(hurt, player.HitPoints < 1000);
     }
 
+    [Theory]
+    // how far in front of the soldier a 8 cm wall stands, in metres
+    [InlineData(0.42f)]
+    [InlineData(2f)]
+    public void A_soldier_standing_against_a_wall_neither_sees_nor_shoots_the_player_beyond_it(float wallAt)
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var wall = new GameObject("Wall");
+        wall.Transform.LocalPosition = new Vector3(0, 1.5f, -wallAt);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(6, 3, 0.08f) });
+        kit.Adopt(wall);
+        var brain = Soldier(kit);
+        var player = kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(3);
+
+        Assert.False(brain.IsAlert);
+        Assert.Equal(1000, player.HitPoints);
+    }
+
     [Fact]
     public void A_player_switched_off_is_no_target_until_it_is_switched_on()
     {
@@ -142,5 +162,21 @@ public class SoldierBrainTests
         Assert.Equal(SoldierState.Engage, rear.State);
         Assert.Equal(0, rear.Transform.Position.Z, 1);
         Assert.Equal(100, front.GetComponent<Enemy>()!.HitPoints);
+    }
+
+    [Fact]
+    public void A_chaser_held_back_by_its_comrades_shoots_from_where_it_stands()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var rear = Soldier(kit);
+        rear.EngageRange = 16;
+        for (var x = -3; x <= 3; x++)
+            Soldier(kit, at: new Vector3(x * 0.7f, 0, -3)).EngageRange = 100;
+        kit.Player(new Vector3(0, 0, -30), hitPoints: 1e6f);
+        kit.RunFor(3);
+
+        Assert.Equal(SoldierState.Engage, rear.State);
+        Assert.InRange(rear.Transform.Position.Z, -2.5f, 0);
     }
 }
