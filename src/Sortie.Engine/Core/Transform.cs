@@ -40,6 +40,8 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             Invalidate();
         }
@@ -50,7 +52,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
@@ -60,6 +65,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+                return;
             _localScale = value;
             Invalidate();
         }
@@ -72,9 +79,25 @@ public class Transform : Component
         set => LocalRotation = EulerAngles.ToQuaternion(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-        Matrix4x4.CreateTranslation(_localPosition);
+    /// <summary>Scale, then rotation, then translation; built directly, as the physics write-back reads it for every moving body each step.</summary>
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+            m.M11 *= _localScale.X;
+            m.M12 *= _localScale.X;
+            m.M13 *= _localScale.X;
+            m.M21 *= _localScale.Y;
+            m.M22 *= _localScale.Y;
+            m.M23 *= _localScale.Y;
+            m.M31 *= _localScale.Z;
+            m.M32 *= _localScale.Z;
+            m.M33 *= _localScale.Z;
+            m.Translation = _localPosition;
+            return m;
+        }
+    }
 
     /// <summary>Maps this object's local space to world space.</summary>
     public Matrix4x4 LocalToWorldMatrix

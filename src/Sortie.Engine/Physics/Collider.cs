@@ -80,6 +80,9 @@ public abstract class Collider : Behaviour
 
     internal Quaternion PreviousPoseRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>World bounds of the geometry at the last pose they were worked out for.</summary>
+    internal PoseBounds KeptBounds;
+
     /// <summary>For a static trigger or a child's collider on a kinematic body, its transform's <see cref="Transform.PoseChanges"/> when its pose was last taken; -1 when never.</summary>
     internal int PoseChangesSeen { get; set; } = -1;
 

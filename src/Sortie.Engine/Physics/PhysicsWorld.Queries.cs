@@ -11,7 +11,6 @@ namespace Sortie.Engine.Physics;
 // field, so the queries allocate nothing; they are main-thread only.
 public sealed partial class PhysicsWorld
 {
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
@@ -29,11 +28,9 @@ public sealed partial class PhysicsWorld
         _queryMask = layerMask;
         _queryIgnore = null;
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        // Most rays start in the open, so the search first runs without the inside test and
-        // only goes again with it when it stopped inside a collider at distance 0.
-        var found = _jitter.DynamicTree.RayCast(origin, unit, limit, _rayPre, null, out var proxy, out var normal, out var lambda);
-        if (found && lambda <= 0)
-            found = _jitter.DynamicTree.RayCast(origin, unit, limit, _rayPre, _rayPost, out proxy, out normal, out lambda);
+        // The layer and inside tests run on hits nearer than the best so far, a few a ray,
+        // rather than on every shape whose box the ray passes through.
+        var found = _jitter.DynamicTree.RayCast(origin, unit, limit, null, _rayPost, out var proxy, out var normal, out var lambda);
         if (!found || OwnerOf(proxy) is not { } collider || lambda > maxDistance)
             return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
@@ -140,9 +137,8 @@ public sealed partial class PhysicsWorld
 
     private static Collider? OwnerOf(IDynamicTreeProxy? proxy) => (proxy as IColliderShape)?.Collider;
 
-    private bool RayPre(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } collider && InMask(collider, _queryMask);
-
-    private static bool RayPost(DynamicTree.RayCastResult result) => result.Lambda > 0;
+    private bool RayPost(DynamicTree.RayCastResult result) =>
+        result.Lambda > 0 && OwnerOf(result.Entity) is { } collider && InMask(collider, _queryMask);
 
     private bool SweepPre(IDynamicTreeProxy proxy) =>
         OwnerOf(proxy) is { } collider && InMask(collider, _queryMask) && !ReferenceEquals(collider, _queryIgnore);

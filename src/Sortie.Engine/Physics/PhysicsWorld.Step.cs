@@ -40,13 +40,17 @@ public sealed partial class PhysicsWorld
         SendCollisionCalls();
     }
 
+    // Level geometry seldom moves: an object whose transform has not changed since it was synced is passed over unread.
     private void TakeOverMovedStatics()
     {
         foreach (var record in _statics)
         {
             var transform = record.Transform;
+            if (transform.PoseChanges == record.SyncedPoseChanges)
+                continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            record.SyncedPoseChanges = transform.PoseChanges;
             if (position == record.SyncedPosition && rotation == record.SyncedRotation)
                 continue;
             record.Jitter.Position = position;
@@ -218,15 +222,24 @@ public sealed partial class PhysicsWorld
         }
         Quaternion bodyRotation = home.Jitter.Orientation;
         Vector3 bodyPosition = home.Jitter.Position;
+        if (collider.LocalPosition == Vector3.Zero && collider.LocalRotation == Quaternion.Identity)
+            return (bodyPosition, bodyRotation);
         return (bodyPosition + Vector3.Transform(collider.LocalPosition, bodyRotation),
             Quaternion.Normalize(bodyRotation * collider.LocalRotation));
     }
 
+    // The bounds last worked out are kept with the pose and geometry they were worked out
+    // for: a moving collider's path runs from where it was at the last pass, whose bounds
+    // that pass already found, so each pass works out only where it is now.
     private static JBoundingBox BoundsOf(Collider collider, Vector3 position, Quaternion rotation)
     {
+        ref var kept = ref collider.KeptBounds;
+        if (kept.Geometry == collider.Geometry && kept.Position == position && kept.Rotation == rotation)
+            return kept.Box;
         JQuaternion orientation = rotation;
         JVector at = position;
         collider.Geometry.CalculateBoundingBox(orientation, at, out var box);
+        kept = new PoseBounds(collider.Geometry, position, rotation, box);
         return box;
     }
 }

@@ -20,6 +20,9 @@ public abstract class HoldStation : Behaviour
     /// <summary>Whether the station has completed, for the HUD's radar and pointer.</summary>
     public bool IsComplete => Completed;
 
+    /// <summary>The player stands inside while the station is unfinished: its gauge is showing and filling.</summary>
+    public bool IsFilling => CheckPlayer && !Completed;
+
     /// <summary>The player is inside the zone.</summary>
     protected abstract ref bool CheckPlayer { get; }
 
