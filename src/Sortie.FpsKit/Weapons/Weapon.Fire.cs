@@ -139,7 +139,9 @@ public partial class Weapon
         _heat = MathF.Min(1, _heat + WeaponTuning.HeatPerShot);
         if (View != null)
             View.Kick += IsAiming ? Recoil * WeaponTuning.AimedRecoil : Recoil;
-        Transform.LocalPosition = _restPosition + new Vector3(0, 0, WeaponTuning.KickBack);
+        var (kick, rise) = ViewWeaponPose.Kick(IsAiming ? Recoil * WeaponTuning.AimedRecoil : Recoil);
+        Transform.LocalPosition += kick;
+        Transform.LocalRotation *= rise;
         if (FireSound != null)
             _sound?.PlayOneShot(FireSound);
         if (MuzzleFlash != null)
