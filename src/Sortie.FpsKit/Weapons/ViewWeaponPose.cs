@@ -4,15 +4,15 @@ namespace Sortie.FpsKit;
 
 /// <summary>
 /// Where the player's weapon sits in view, away from its rest pose: brought to the centre
-/// of the view while aiming, swaying against the head's bob while walking, and dipped and
-/// tilted through a reload (down and back up over the reload's length); each shot kicks it
+/// of the view while aiming, swaying against the head's bob while walking, and dipped,
+/// raised and canted through a reload (and back over the reload's length); each shot kicks it
 /// back and its muzzle up (<see cref="Kick"/>). Offsets are in the camera's space; the weapon
 /// eases towards them, so a kick returns to the pose by itself.
 /// </summary>
 public static class ViewWeaponPose
 {
-    public const float ReloadDip = 0.12f;
-    public const float ReloadTiltDegrees = 35f;
+    public const float ReloadDip = 0.06f;
+    public const float ReloadTiltDegrees = 18f;
     public const float SwayFactor = 0.6f;
 
     /// <summary>Muzzle rise of a shot per unit of the weapon's recoil, and its limit.</summary>
@@ -30,7 +30,8 @@ public static class ViewWeaponPose
         if (reloadProgress >= 0)
         {
             var arc = MathF.Sin(Math.Clamp(reloadProgress, 0f, 1f) * MathF.PI);
-            var tilt = Quaternion.CreateFromYawPitchRoll(0, -ReloadTiltDegrees * MathF.PI / 180f * arc, ReloadTiltDegrees * 0.5f * MathF.PI / 180f * arc);
+            // Muzzle up and canted over, so the magazine well turns towards the eye instead of the gun dropping out of view.
+            var tilt = Quaternion.CreateFromYawPitchRoll(0, ReloadTiltDegrees * MathF.PI / 180f * arc, ReloadTiltDegrees * 1.5f * MathF.PI / 180f * arc);
             return (new Vector3(0, -ReloadDip * arc, 0) - bob * SwayFactor, tilt);
         }
         if (aiming)
