@@ -25,6 +25,8 @@ internal static class ContentFile
     private const int RegularFile = 0x8000;
     private const int NotImplemented = 38;
 
+    private static readonly Encoding BigEndianUtf32 = new UTF32Encoding(bigEndian: true, byteOrderMark: true);
+
     [SharedAcrossWorlds("what the machine's C library offers, learnt once per process")]
     private static bool s_canAskKind = true;
 
@@ -38,9 +40,8 @@ internal static class ContentFile
             if (!IsRegularFile(path))
                 throw SourceMark.StartOf(label).Error("found a device, pipe or socket; expected a regular content file");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var bytes = ReadBounded(stream, label);
-            using var reader = new StreamReader(new MemoryStream(bytes, 0, bytes.Length, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            var (bytes, length) = ReadBounded(stream, label);
+            return Decode(bytes.AsSpan(0, length));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -82,7 +83,25 @@ internal static class ContentFile
         full[root.Length..].Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar)
             .Where(part => part.Length > 0);
 
-    private static byte[] ReadBounded(FileStream stream, string label)
+    /// <summary>
+    /// UTF-8, or the UTF-16 or UTF-32 a byte order mark names, as a stream reader told to
+    /// look for one would read it; decoded in one go, since a scene's text is read on every load.
+    /// </summary>
+    internal static string Decode(ReadOnlySpan<byte> bytes)
+    {
+        var (encoding, mark) = bytes switch
+        {
+            [0xFF, 0xFE, 0, 0, ..] => (Encoding.UTF32, 4),
+            [0, 0, 0xFE, 0xFF, ..] => (BigEndianUtf32, 4),
+            [0xEF, 0xBB, 0xBF, ..] => (Encoding.UTF8, 3),
+            [0xFF, 0xFE, ..] => (Encoding.Unicode, 2),
+            [0xFE, 0xFF, ..] => (Encoding.BigEndianUnicode, 2),
+            _ => (Encoding.UTF8, 0),
+        };
+        return encoding.GetString(bytes[mark..]);
+    }
+
+    private static (byte[] Buffer, int Length) ReadBounded(FileStream stream, string label)
     {
         var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1)];
         var length = 0;
@@ -96,7 +115,7 @@ internal static class ContentFile
             }
             var read = stream.Read(buffer, length, buffer.Length - length);
             if (read == 0)
-                return buffer[..length];
+                return (buffer, length);
             length += read;
         }
     }
