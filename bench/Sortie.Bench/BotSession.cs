@@ -99,7 +99,7 @@ public sealed class BotSession : IDisposable
         var loads = SceneLoads;
         if (ClickWhenUp("/Canvas/Pause/Restart") != null)
             return;
-        // The level reloads a moment after the click; until then the old level's panels still answer.
+        // The level reloads a moment after the click; until then its panels answer nothing.
         for (var i = 0; i < WaitFrames && SceneLoads == loads; i++)
             Tick();
         ChooseLook();

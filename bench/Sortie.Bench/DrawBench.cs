@@ -44,14 +44,8 @@ public static class DrawBench
 
     public static void Run()
     {
-        if (!Sortie.Desktop.Hosting.DisplayProbe.HasDisplay())
-        {
-            Console.Error.WriteLine("draw: no display: run under xvfb-run -a");
-            Environment.ExitCode = 1;
+        if (!BenchWindow.Open(Width, Height, "Sortie draw bench"))
             return;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Sortie draw bench");
         var folder = Directory.CreateTempSubdirectory("sortie-bench-draw-").FullName;
         try
         {

@@ -47,6 +47,9 @@ public sealed record GameOptions
     /// <summary>Where each frame's phase timings go as CSV; none are taken when not given.</summary>
     public string? ProfilePath { get; init; }
 
+    /// <summary>The play bot plays every level the run reaches, and the run ends once one is over.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

@@ -39,6 +39,11 @@ public static class GameHost
                 console.WriteLine("error: " + e.Message);
                 return ExitCodes.BadArguments;
             }
+            if (options.Autoplay && AutoplayScript.Conflict(script) is { } conflict)
+            {
+                console.WriteLine("error: " + conflict);
+                return ExitCodes.BadArguments;
+            }
         }
         // Outputs are opened, and so replaced, only once every input has been read.
         string? recordError = null;
@@ -90,21 +95,30 @@ public static class GameHost
             console.WriteLine($"error: --scene: there is no scene {options.StartScene}");
             return ExitCodes.BadArguments;
         }
+        var previousLevel = store.GetString(ProgressKeys.Level);
         if (options.Level is { } level)
             store.SetString(ProgressKeys.Level, level.ToString(CultureInfo.InvariantCulture));
 
         // The first scene is read before any window opens, so bad content never flashes one up.
         if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
+        if (options.Level is { } asked && world.FindObjectOfType<GamePlayManager>() is { } manager && asked > manager.playLevels.Length)
+        {
+            // The saved level stays what it was: a level that does not exist is never stored.
+            store.SetString(ProgressKeys.Level, previousLevel);
+            console.WriteLine($"error: --level: there is no level {asked}; the levels are 1 to {manager.playLevels.Length}");
+            return ExitCodes.BadArguments;
+        }
+        var autoplay = options.Autoplay ? new Autoplay(world, ScriptPointer(world, recorder)) : null;
         var code = ExitCodes.Ok;
         if (options.Headless)
         {
             var runner = script == null ? null : new InputScriptRunner(world, script, ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
-            HeadlessLoop.Run(world, device, runner, options.Frames, recorder);
+            HeadlessLoop.Run(world, device, runner, options.Frames, recorder, autoplay);
         }
         else
         {
-            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console, recorder);
+            code = WindowedLoop.Run(world, device, script, options, new WindowSizeMemory(storePath), console, recorder, autoplay);
         }
         if (options.StateHash && code != ExitCodes.NoDisplay)
             log.Info(string.Create(CultureInfo.InvariantCulture, $"state hash: {StateHash.Of(world):x16}"));

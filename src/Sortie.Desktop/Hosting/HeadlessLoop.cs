@@ -1,5 +1,6 @@
 using Sortie.Engine;
 using Sortie.Engine.Scripting;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Hosting;
 
@@ -9,11 +10,12 @@ public static class HeadlessLoop
     public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Runs until the game or the script quits, or after <paramref name="frames"/> frames.</summary>
-    public static void Run(World world, DesktopDevice device, InputScriptRunner? script, int? frames, InputRecorder? recorder = null)
+    public static void Run(World world, DesktopDevice device, InputScriptRunner? script, int? frames, InputRecorder? recorder = null, Autoplay? autoplay = null)
     {
         for (var frame = 1; ; frame++)
         {
             script?.BeforeFrame(frame);
+            autoplay?.BeforeTick();
             recorder?.Sample(world.Input, frame);
             world.Tick(FrameSeconds);
             script?.AfterFrame(frame);

@@ -25,7 +25,7 @@ namespace Sortie.Desktop.Hosting;
 /// </summary>
 public static class WindowedLoop
 {
-    public static int Run(World world, DesktopDevice device, InputScript? script, GameOptions options, WindowSizeMemory sizes, TextWriter console, InputRecorder? recorder)
+    public static int Run(World world, DesktopDevice device, InputScript? script, GameOptions options, WindowSizeMemory sizes, TextWriter console, InputRecorder? recorder, Autoplay? autoplay)
     {
         using var window = GameWindow.Open(sizes, world.Log, options.Width, options.Height, options.Fullscreen);
         if (window == null)
@@ -47,6 +47,7 @@ public static class WindowedLoop
             window.Update(renderer.LookActive);
             input.Read();
             runner?.BeforeFrame(frame);
+            autoplay?.BeforeTick();
             recorder?.Sample(world.Input, frame);
             var tickStart = Stopwatch.GetTimestamp();
             // A scripted or recorded run counts in frames, so it runs on fixed frames to do the same on every machine.

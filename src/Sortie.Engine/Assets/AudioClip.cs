@@ -52,8 +52,8 @@ public sealed class AudioClip : Asset
     /// <summary>The samples; made on first read (main thread).</summary>
     public float[] Samples => _samples ??= SoundSynthesizer.Make(this);
 
-    /// <summary>Length in seconds of <see cref="Samples"/>.</summary>
-    public float Length => Samples.Length / (float)_sampleRate;
+    /// <summary>Length in seconds of <see cref="Samples"/>; reading it makes no samples, so a headless run never synthesises a sound.</summary>
+    public float Length => (_samples?.Length ?? SoundSynthesizer.SampleCount(this)) / (float)_sampleRate;
 
     private void Change<T>(ref T field, T value)
     {

@@ -6,10 +6,8 @@ internal static class SoundSynthesizer
     public static float[] Make(AudioClip clip)
     {
         var rate = clip.SampleRate;
-        var (defaultLength, defaultPitch) = Defaults(clip.Kind);
-        var length = clip.Duration > 0 ? clip.Duration : defaultLength;
-        var pitch = clip.Pitch > 0 ? clip.Pitch : defaultPitch;
-        var samples = new float[Math.Max(1, (int)(length * rate))];
+        var pitch = clip.Pitch > 0 ? clip.Pitch : Defaults(clip.Kind).Pitch;
+        var samples = new float[SampleCount(clip)];
         var noise = new NoiseSource(clip.Seed);
         switch (clip.Kind)
         {
@@ -23,6 +21,13 @@ internal static class SoundSynthesizer
         }
         Normalise(samples, clip.Volume);
         return samples;
+    }
+
+    /// <summary>How many samples <see cref="Make"/> makes for <paramref name="clip"/>, without making them.</summary>
+    public static int SampleCount(AudioClip clip)
+    {
+        var length = clip.Duration > 0 ? clip.Duration : Defaults(clip.Kind).Length;
+        return Math.Max(1, (int)(length * clip.SampleRate));
     }
 
     private static (float Length, float Pitch) Defaults(SoundKind kind) => kind switch

@@ -40,6 +40,8 @@ public class Transform : Component
         get => _localPosition;
         set
         {
+            if (value == _localPosition)
+                return;
             _localPosition = value;
             Invalidate();
         }
@@ -50,7 +52,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            var rotation = Quaternion.Normalize(value);
+            if (rotation == _localRotation)
+                return;
+            _localRotation = rotation;
             Invalidate();
         }
     }
@@ -60,6 +65,8 @@ public class Transform : Component
         get => _localScale;
         set
         {
+            if (value == _localScale)
+                return;
             _localScale = value;
             Invalidate();
         }

@@ -42,14 +42,19 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Frame step 8: carries out every destruction that is due, including those requested while doing so.</summary>
+    /// <summary>
+    /// Frame step 8: carries out every destruction that is due, including those requested
+    /// while doing so, and forgets requests for targets already gone another way (with their
+    /// scene, or with an object above them): a corpse's long lifetime must not keep the
+    /// whole scene it lay in alive until it falls due.
+    /// </summary>
     private void RunDueDestructions()
     {
         var now = Time.GameSeconds;
         for (var i = 0; i < _pendingDestroys.Count; i++)
         {
             var (target, due) = _pendingDestroys[i];
-            if (due > now)
+            if (due > now && !target.IsDestroyed)
                 continue;
             _pendingDestroys.RemoveAt(i--);
             DestroyNow(target);

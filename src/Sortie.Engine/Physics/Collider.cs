@@ -60,6 +60,9 @@ public abstract class Collider : Behaviour
     /// <summary>The trigger tree entry this collider made once and puts back each time it is placed.</summary>
     internal TriggerProxy? KeptProxy { get; set; }
 
+    /// <summary>The geometry last placed off a body's origin, kept to be placed again.</summary>
+    internal OffsetColliderShape? KeptOffsetShape { get; set; }
+
     /// <summary>The shape's geometry centred on its own origin, used for overlap and sweep tests.</summary>
     internal RigidBodyShape Geometry { get; set; } = null!;
 

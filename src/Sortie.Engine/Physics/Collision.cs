@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Sortie.Engine.Physics;
 
-/// <summary>A solid contact as the receiving object sees it.</summary>
-public sealed class Collision
+/// <summary>
+/// A solid contact as the receiving object sees it. A value, so that reporting a contact
+/// makes nothing for the collector; a copy kept past the call stays as it was.
+/// </summary>
+public readonly struct Collision
 {
     public Collision(Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
     {

@@ -136,6 +136,18 @@ public sealed partial class PhysicsWorld
         _jitter.Remove(record.Jitter);
     }
 
+    /// <summary>Makes the parked body of a Rigidbody that is switched off, unless it has one.</summary>
+    internal void Prepare(Rigidbody rigidbody)
+    {
+        if (rigidbody.Record != null || rigidbody.ParkedRecord != null)
+            return;
+        var transform = rigidbody.Transform;
+        var body = CreateBody(transform.Position, transform.Rotation);
+        var record = new BodyRecord(body, BodyKind.Dynamic, transform) { Rigidbody = rigidbody };
+        Track(record, body);
+        Park(rigidbody, record);
+    }
+
     // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
     // and out of the simulation, to take up again when switched on: making one each time
     // allocates.
@@ -385,7 +397,15 @@ public sealed partial class PhysicsWorld
         if (!follows && offset.LengthSquared() < 1e-12f && MathF.Abs(rotation.W) > 0.9999999f)
             return collider.Geometry;
         JVector translation = offset;
-        return new OffsetColliderShape(collider, collider.Geometry, translation, JMatrix.CreateFromQuaternion(rotation));
+        var transformation = JMatrix.CreateFromQuaternion(rotation);
+        // A collider that changes bodies (a hit zone going limp) keeps its placed shape.
+        if (collider.KeptOffsetShape is { } kept && kept.OriginalShape == collider.Geometry)
+        {
+            kept.Translation = translation;
+            kept.Transformation = transformation;
+            return kept;
+        }
+        return collider.KeptOffsetShape = new OffsetColliderShape(collider, collider.Geometry, translation, transformation);
     }
 
     private void Unplace(Collider collider)

@@ -159,6 +159,14 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body kept while switched off, taken up again when switched on.</summary>
     internal BodyRecord? ParkedRecord { get; set; }
 
+    // A body that wakes switched off (a limb waiting for a limp death) has its simulation
+    // body made now and parked, so that switching it on in the middle of play makes nothing.
+    protected override void Awake()
+    {
+        if (!Enabled)
+            World.Physics().Prepare(this);
+    }
+
     protected override void OnEnable() => World.Physics().Add(this);
 
     protected override void OnDisable() => Physics?.Remove(this);

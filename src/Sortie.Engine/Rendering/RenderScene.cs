@@ -65,9 +65,14 @@ public sealed class RenderScene : WorldSystem
         get
         {
             Camera? best = null;
-            foreach (var camera in _cameras.Items)
+            // An index walk: a foreach over the read-only list would box its enumerator every frame.
+            var cameras = _cameras.Items;
+            for (var i = 0; i < cameras.Count; i++)
+            {
+                var camera = cameras[i];
                 if (camera.Target == null && (best == null || camera.Depth > best.Depth))
                     best = camera;
+            }
             return best;
         }
     }

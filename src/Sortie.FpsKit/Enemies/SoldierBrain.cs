@@ -72,6 +72,9 @@ public sealed class SoldierBrain : Behaviour
     private float _coverFor;
     private float _verticalSpeed;
     private bool _thoughtThisFrame;
+    private float _chasedSinceLook;
+    private Vector3 _lookedFrom;
+    private float _holdRange;
     private Vector3 _lastSeen;
     private int _patrolIndex;
     private bool _awake;
@@ -109,9 +112,22 @@ public sealed class SoldierBrain : Behaviour
 
     protected override void OnEnable()
     {
+        if (State == SoldierState.Dead)
+            BeginLife();
         if (_awake && AlertWhenEnabled)
             Alert();
         _awake = true;
+    }
+
+    // A dead soldier switched on again is a pooled copy brought back: it forgets its last life.
+    private void BeginLife()
+    {
+        State = CalmState;
+        _target = null;
+        _cover = null;
+        _verticalSpeed = 0;
+        _patrolIndex = 0;
+        _lastSeen = default;
     }
 
     protected override void Start()
@@ -119,6 +135,8 @@ public sealed class SoldierBrain : Behaviour
         _players = PlayerRegistry.Of(World);
         _thinkIn = SoldierSchedule.Of(World).NextPhase();
         _shootIn = FireInterval;
+        _holdRange = 0;
+        _chasedSinceLook = 0;
         if (AlertWhenEnabled && Time.FrameCount > 1)
             Alert();
     }
@@ -177,7 +195,12 @@ public sealed class SoldierBrain : Behaviour
         var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
         var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
         var wasAlert = IsAlert;
-        State = SoldierMind.Decide(State, new SoldierPercept(_target != null, sees, distance, heard), _self!.Friendly, EngageRange, CalmState);
+        var blocked = State == SoldierState.Chase && SoldierMind.Blocked(_chasedSinceLook, Flat(Transform.Position - _lookedFrom).Length());
+        _holdRange = SoldierMind.HoldRange(_holdRange, sees, blocked, distance);
+        _chasedSinceLook = 0;
+        _lookedFrom = Transform.Position;
+        var range = MathF.Max(EngageRange, _holdRange);
+        State = SoldierMind.Decide(State, new SoldierPercept(_target != null, sees, distance, heard), _self!.Friendly, range, CalmState);
         if (sees)
             _lastSeen = _target!.Position;
         else if (!wasAlert && IsAlert)
@@ -207,6 +230,7 @@ public sealed class SoldierBrain : Behaviour
             return;
         }
         Move(to, RunSpeed, dt);
+        _chasedSinceLook += RunSpeed * dt;
     }
 
     private void Engage(float dt)
@@ -309,7 +333,7 @@ public sealed class SoldierBrain : Behaviour
             return;
         var current = Transform.WorldEulerAngles.Y * (MathF.PI / 180f);
         var turned = SoldierMind.Turn(current, direction, dt);
-        if (turned != current)
+        if (MathF.Abs(turned - current) > SoldierTuning.TurnDeadBand)
             Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned);
     }
 

@@ -64,6 +64,22 @@ public static class SoldierMind
         return state;
     }
 
+    /// <summary>
+    /// The distance a soldier holds from its target, past its own engage range: a chaser that
+    /// sees its target but is held back (by comrades crowding in front, or a wall) shoots from
+    /// where it stands rather than pushing on, and keeps to that distance while it sees the
+    /// target. Losing sight gives the hold up; 0 is no hold.
+    /// </summary>
+    public static float HoldRange(float held, bool sees, bool chasingBlocked, float distance)
+    {
+        if (!sees)
+            return 0;
+        return chasingBlocked ? MathF.Max(held, distance + SoldierTuning.HoldSlack) : held;
+    }
+
+    /// <summary>Whether a chaser that ran for <paramref name="asked"/> units over the ground since its last look round, but got <paramref name="made"/> units from where it was, was held back.</summary>
+    public static bool Blocked(float asked, float made) => asked > 0 && made < asked * SoldierTuning.BlockedProgress;
+
     /// <summary>The chance that a shot over <paramref name="distance"/> hits.</summary>
     public static float HitChance(float accuracy, float falloff, float distance) =>
         Math.Clamp(accuracy - distance * falloff, SoldierTuning.MinimumHitChance, 1f);

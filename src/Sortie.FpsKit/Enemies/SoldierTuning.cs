@@ -57,6 +57,15 @@ public static class SoldierTuning
     /// <summary>Seconds a soldier stays in cover, at least and at most.</summary>
     public const float CoverHoldMin = 2f, CoverHoldMax = 4f;
 
+    /// <summary>A chaser that gets less than this share of the way it ran for between two looks round is held back.</summary>
+    public const float BlockedProgress = 0.25f;
+
+    /// <summary>How far past where it was held back a soldier still shoots from, so a target shifting a step does not set it pushing again.</summary>
+    public const float HoldSlack = 1f;
+
+    /// <summary>Turns smaller than this (radians) are not made: a soldier facing its target stays as it stands.</summary>
+    public const float TurnDeadBand = 1e-3f;
+
     /// <summary>Squared distances at which a patrol point, a last-seen place and a cover point count as reached.</summary>
     public const float PatrolArrival = 0.5f, ChaseArrival = 1f, CoverArrival = 0.25f;
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.UI;
@@ -45,10 +44,6 @@ public sealed class PlayerHud : Behaviour
     private float _ammoAlpha = 1f;
     private Weapon? _grenade;
 
-    // Ammunition readings seen before, so that a fight that keeps coming back to the same
-    // counts (a magazine emptied and refilled) builds each string once.
-    private const int MaxCachedReadings = 4096;
-    private readonly Dictionary<long, string> _readings = new();
 
     protected override void Start()
     {
@@ -125,17 +120,8 @@ public sealed class PlayerHud : Behaviour
             GrenadeText.Value = "";
     }
 
-    private string Reading(int loaded, int reserve)
-    {
-        var key = ((long)loaded << 32) | (uint)reserve;
-        if (_readings.TryGetValue(key, out var text))
-            return text;
-        if (_readings.Count >= MaxCachedReadings)
-            _readings.Clear();
-        text = string.Create(CultureInfo.InvariantCulture, $"{loaded} / {reserve}");
-        _readings[key] = text;
-        return text;
-    }
+    // A fight keeps coming back to the same counts (a magazine emptied and refilled): each reading is made once.
+    private static string Reading(int loaded, int reserve) => NumberTexts.Of(NumberTexts.Of(null, loaded, " / "), reserve);
 
     private void ShowHealth(PlayerController player)
     {

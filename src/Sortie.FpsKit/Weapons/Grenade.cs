@@ -9,7 +9,7 @@ namespace Sortie.FpsKit;
 /// <summary>
 /// A thrown frag grenade: it bounces about on its rigid body, and when its fuse has burnt
 /// down (game time) it shows its explosion, blasts everything within <see cref="Radius"/>
-/// and is removed.
+/// and is removed (a copy from the <see cref="ProjectilePool"/> goes back to it).
 /// </summary>
 public sealed class Grenade : Behaviour
 {
@@ -43,6 +43,13 @@ public sealed class Grenade : Behaviour
     protected override void Awake() =>
         _sound = GetComponent<AudioSource>() ?? (AudioSource)GameObject.AddComponent(new AudioSource { PlayOnAwake = false });
 
+    // A pooled copy thrown again starts here once more with a fresh fuse.
+    protected override void Start()
+    {
+        _burnt = 0;
+        _exploded = false;
+    }
+
     protected override void Update()
     {
         if (_exploded)
@@ -68,6 +75,6 @@ public sealed class Grenade : Behaviour
             _sound?.PlayOneShot(ExplosionSound);
         NoiseBoard.Of(World).Report(at, 60);
         Blast.Apply(World, at, Radius, Damage, Push, FromPlayer, exclude: GetComponent<Rigidbody>());
-        World.Destroy(GameObject, 0.5f);
+        ProjectilePool.Of(World).Release(GameObject, 0.5f);
     }
 }

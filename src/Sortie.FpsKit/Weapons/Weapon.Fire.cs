@@ -109,7 +109,7 @@ public partial class Weapon
         Reserve--;
         var (origin, forward) = Aim();
         var start = origin + forward * WeaponTuning.ThrowReach;
-        var thrown = World.Instantiate(Projectile, start, Quaternion.Identity);
+        var thrown = ProjectilePool.Of(World).Spawn(Projectile, start, Quaternion.Identity);
         var velocity = Vector3.Normalize(forward + new Vector3(0, WeaponTuning.ThrowLift, 0)) * ThrowSpeed;
         if (thrown.GetComponent<Rigidbody>() is { } body)
             body.Velocity = velocity + (Owner?.Motion.Velocity ?? Vector3.Zero);

@@ -42,6 +42,7 @@ public partial class ADManager : Behaviour
     private static AdIdentifiers? s_identifiers;
 
     private AdIdentifiers? _identifiers;
+    private bool _wasOnline;
 
     /// <summary>
     /// Puts all class-level state back to what a fresh process starts with: no views or
@@ -79,6 +80,7 @@ public partial class ADManager : Behaviour
         if (_identifiers is not { } ids)
             return;
         World.DontDestroyOnLoad(GameObject);
+        _wasOnline = World.Device.IsInternetReachable;
         AdClient.Initialize(World, ids.NetworkAApplication);
         VideoAds.For(World).Initialize(ids.NetworkCGame, testMode: false);
         RequestVideo();
@@ -88,7 +90,10 @@ public partial class ADManager : Behaviour
             ShowBannerTop_Right();
     }
 
-    /// <summary>The surplus check, then the replacement of a used interstitial or GameplayAd video.</summary>
+    /// <summary>
+    /// The surplus check, a fresh request for each network A advert not loaded when the
+    /// connection comes back, then the replacement of a used interstitial or GameplayAd video.
+    /// </summary>
     protected override void Update()
     {
         if (_identifiers == null)
@@ -98,12 +103,32 @@ public partial class ADManager : Behaviour
             World.Destroy(GameObject);
             return;
         }
+        var online = World.Device.IsInternetReachable;
+        if (online && !_wasOnline)
+            RequestAgainOnline();
+        _wasOnline = online;
         if (shown && interstitial?.IsLoaded() != true)
         {
             RequestInterstitial();
             shown = false;
         }
         if (showv && videoad?.IsLoaded() != true)
+        {
+            RequestVideo();
+            showv = false;
+        }
+    }
+
+    // The manager hears nothing of failed loads, and a load made offline fails: without this
+    // an advert asked for offline would stay empty until it was shown, which it never can be.
+    private void RequestAgainOnline()
+    {
+        if (interstitial?.IsLoaded() != true)
+        {
+            RequestInterstitial();
+            shown = false;
+        }
+        if (videoad?.IsLoaded() != true)
         {
             RequestVideo();
             showv = false;
@@ -140,6 +165,15 @@ public partial class ADManager : Behaviour
             if (manager.CreationId < CreationId)
                 return true;
         }
+        return false;
+    }
+
+    /// <summary>Whether a manager that has woken lives in <paramref name="world"/>.</summary>
+    internal static bool IsLiveIn(World world)
+    {
+        foreach (var manager in s_managers)
+            if (manager.GameObject.World == world && !manager.IsDestroyed && !manager.GameObject.DestroyRequested)
+                return true;
         return false;
     }
 

@@ -10,8 +10,8 @@ namespace Sortie.Game;
 
 /// <summary>
 /// The in-level manager of the gameplay scene. When the scene is created it switches on the
-/// content of the level in "Level"; when the level starts it freezes the game until a look
-/// is chosen or the first panel confirmed; every frame it shows the wallet and keeps the
+/// content of the level in "Level" and freezes the game until a look is chosen or the first
+/// panel confirmed; every frame it shows the wallet and keeps the
 /// in-level level selection in step with the unlock keys. Its public operations are the
 /// targets of the level's buttons. It holds no mission logic: winning and losing belong to
 /// the tracker, the timers and the failure objects.
@@ -41,8 +41,13 @@ public sealed partial class GamePlayManager : Behaviour
     public GameObject?[] AdsResult = [];
     public Button? jacket;
 
+    private LevelLooks? _looks;
+
     protected override void Awake()
     {
+        // Frozen from the moment the scene exists rather than from its first frame: a window
+        // shows the level before that frame runs, and a look picked then must not be undone.
+        Time.TimeScale = 0;
         var text = World.Store.GetString(ProgressKeys.Level);
         if (!LevelNumber.TryParse(text, out var chosen))
         {
@@ -57,7 +62,6 @@ public sealed partial class GamePlayManager : Behaviour
     protected override void Start()
     {
         admanager = World.FindObjectOfType<ADManager>();
-        Time.TimeScale = 0;
         jacketText?.SetNumber(World.Store.GetInt(ProgressKeys.Jacket));
         var soundOn = World.Store.GetString(ProgressKeys.Audio) == ProgressKeys.On;
         if (GetComponent<AudioSource>() is { } own)
@@ -130,10 +134,15 @@ public sealed partial class GamePlayManager : Behaviour
         Controls?.SetActive(true);
     }
 
-    /// <summary>Plays the same level again: time runs, and 0.1 s later the scene reloads.</summary>
+    /// <summary>
+    /// Plays the same level again: time runs, and 0.1 s later the scene reloads. Until then
+    /// the level's controls stay on screen but answer nothing, so no click or key in that
+    /// moment can resume, leave or restart a level that is already on its way out.
+    /// </summary>
     public void Restart()
     {
         Time.TimeScale = 1;
+        EventSystem.Of(World)?.Enabled = false;
         StartCoroutine(RestartLater());
     }
 

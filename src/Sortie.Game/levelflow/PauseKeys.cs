@@ -11,7 +11,8 @@ namespace Sortie.Game;
 /// pause button, and the jacket action the jacket button while it can be pressed; Escape
 /// while the pause panel is up clicks its resume button. The HUD's buttons (pause, jacket)
 /// take presses only while the player has control, so neither a pointer nor a pad's focus
-/// reaches them beside a panel that is up (pausing over the failed panel, for one).
+/// reaches them beside a panel that is up (pausing over the failed panel, for one). With no
+/// event system routing (a restart on its way) the keys click nothing, as pointers do.
 /// </summary>
 public sealed class PauseKeys : Behaviour
 {
@@ -28,7 +29,7 @@ public sealed class PauseKeys : Behaviour
 
     protected override void Update()
     {
-        if (manager == null || _actions == null)
+        if (manager == null || _actions == null || EventSystem.Of(World) == null)
             return;
         var input = World.Input;
         var focusLost = _hadFocus && !input.HasFocus;

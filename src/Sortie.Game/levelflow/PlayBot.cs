@@ -13,7 +13,8 @@ namespace Sortie.Game;
 /// reloads with R, switches with Q and throws with G, through the world's input model
 /// only. It aims at and shoots the nearest hostile soldier it can see; with none in sight it walks the
 /// level's route, the children of the level's <c>PlayRoute</c> object in order, and at its
-/// end walks it again; standing in a station whose gauge is filling it keeps still until the gauge is full; a level without a route (a wave battle, where the enemy comes to
+/// end walks it again; standing in a station whose gauge is filling it keeps still until the gauge is full;
+/// at a point marked with a <see cref="RouteTarget"/> it stands and shoots the target until it is gone; a level without a route (a wave battle, where the enemy comes to
 /// the player) is held from where the player starts. It reads what a player sees (where things are, its gun's rounds) and
 /// sets no field, counter or store key.
 /// </summary>
@@ -28,7 +29,9 @@ public sealed class PlayBot
 
     private readonly World _world;
     private readonly string _levelPath;
+    private readonly bool _walkRoute;
     private readonly List<Vector3> _route = new();
+    private readonly List<RouteTarget?> _targets = new();
     private readonly List<HoldStation> _stations = new();
     private int _next;
     private bool _levelSeen;
@@ -38,11 +41,16 @@ public sealed class PlayBot
     private int _sideStep;
     private Vector3 _lastPosition;
 
-    /// <summary>A bot for the level whose root is /Levels/Level<paramref name="level"/>.</summary>
-    public PlayBot(World world, int level)
+    /// <summary>
+    /// A bot for the level whose root is /Levels/Level<paramref name="level"/>; one that does
+    /// not <paramref name="walkRoute"/> holds where the player starts, as in a level without a
+    /// route, and fights what comes to it.
+    /// </summary>
+    public PlayBot(World world, int level, bool walkRoute = true)
     {
         _world = world;
         _levelPath = $"/Levels/Level{level}";
+        _walkRoute = walkRoute;
     }
 
     /// <summary>The route's points once the level is up; empty before.</summary>
@@ -64,24 +72,34 @@ public sealed class PlayBot
         var eye = view.Transform.Position;
         var target = NearestInSight(eye);
         var gun = player.GetComponent<WeaponSwitcher>()?.Current;
+        var aiming = target != null;
         if (target != null)
         {
             FightingFrames++;
             var error = Turn(input, player, view, target.Transform.Position + s_headHeight - eye);
             Walk(input, player, walking: false);
-            // An automatic holds its trigger; any other gun needs the button up between shots.
-            var fire = error < FireWithinDegrees && gun is { BulletsLeft: > 0, IsReloading: false };
-            _fireHeld = fire && (gun!.Automatic || !_fireHeld);
+            _fireHeld = Trigger(gun, error);
         }
         else if (FindRoute() && !InFillingStation())
         {
             var waypoint = _route[_next];
             var flat = new Vector2(waypoint.X - eye.X, waypoint.Z - eye.Z);
-            if (flat.Length() < ArrivedMetres)
-                _next = (_next + 1) % _route.Count;
-            Turn(input, player, view, new Vector3(flat.X, 0, flat.Y));
-            Walk(input, player, walking: true);
-            _fireHeld = false;
+            var arrived = flat.Length() < ArrivedMetres;
+            if (arrived && _targets[_next] is { IsStanding: true } mark)
+            {
+                var error = Turn(input, player, view, mark.target!.Transform.Position - eye);
+                Walk(input, player, walking: false);
+                _fireHeld = Trigger(gun, error);
+                aiming = true;
+            }
+            else
+            {
+                if (arrived)
+                    _next = (_next + 1) % _route.Count;
+                Turn(input, player, view, new Vector3(flat.X, 0, flat.Y));
+                Walk(input, player, walking: true);
+                _fireHeld = false;
+            }
         }
         else
         {
@@ -90,7 +108,7 @@ public sealed class PlayBot
         }
         input.SetMouseButton(MouseButton.Left, _fireHeld);
         // Aiming down the sights narrows the spread while there is something to shoot.
-        input.SetMouseButton(MouseButton.Right, target != null);
+        input.SetMouseButton(MouseButton.Right, aiming);
         // Reload an empty magazine; with no rounds left at all, take the next weapon.
         _reloadHeld = !_reloadHeld && gun is { BulletsLeft: 0, IsReloading: false, Reserve: > 0 };
         input.SetKey(Key.R, _reloadHeld);
@@ -103,13 +121,21 @@ public sealed class PlayBot
         if (!_levelSeen && _world.Find(_levelPath) != null)
         {
             _levelSeen = true;
-            if (_world.Find(_levelPath + "/PlayRoute") is { } route)
+            if (_walkRoute && _world.Find(_levelPath + "/PlayRoute") is { } route)
                 foreach (var point in route.Transform.Children)
+                {
                     _route.Add(point.Position);
+                    _targets.Add(point.GameObject.GetComponent<RouteTarget>());
+                }
             _stations.AddRange(_world.FindObjectsOfType<HoldStation>(includeInactive: true));
         }
         return _route.Count > 0;
     }
+
+    // Fires once aimed within a degree or so, with rounds in the magazine: an automatic holds
+    // its trigger; any other gun needs the button up between shots.
+    private bool Trigger(Weapon? gun, float error) =>
+        error < FireWithinDegrees && gun is { BulletsLeft: > 0, IsReloading: false } && (gun.Automatic || !_fireHeld);
 
     // A player keeps still in a station while its gauge fills, and walks on once it is full.
     private bool InFillingStation()
@@ -169,6 +195,9 @@ public sealed class PlayBot
         }
         return best;
     }
+
+    /// <summary>Lets go of every key and button the bot holds, as a player takes the hands off.</summary>
+    public void Release() => Release(_world.Input);
 
     private void Release(InputState input)
     {

@@ -10,10 +10,10 @@ public sealed class PlayerOnOff : Behaviour
 {
     public GameObject? Player;
 
-    /// <summary>Raised by the look operations; cleared when each level's switch starts.</summary>
+    /// <summary>Raised by the look operations; cleared when each level's switch is created, so a look picked before the level's first frame stands.</summary>
     public static bool playercheck;
 
-    protected override void Start() => playercheck = false;
+    protected override void Awake() => playercheck = false;
 
     protected override void Update()
     {

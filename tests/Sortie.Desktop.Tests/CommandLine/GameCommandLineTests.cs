@@ -14,7 +14,7 @@ public class GameCommandLineTests
         [
             "--store", "s.db", "--headless", "--frames", "30", "--scene", "2", "--input", "in.txt",
             "--seed", "-9", "--log", "run.log", "--offline", "--content", "c", "--fullscreen", "--width", "800", "--height", "600",
-            "--captures", "shots", "--state-hash",
+            "--captures", "shots", "--state-hash", "--autoplay",
         ];
 
         var options = line.Read(line.Parse(args));
@@ -24,7 +24,7 @@ public class GameCommandLineTests
             {
                 StorePath = "s.db", Headless = true, Frames = 30, Scene = 2, InputPath = "in.txt", Seed = -9,
                 LogPath = "run.log", Offline = true, ContentPath = "c", Fullscreen = true, Width = 800, Height = 600,
-                CapturesPath = "shots", StateHash = true,
+                CapturesPath = "shots", StateHash = true, Autoplay = true,
             },
             options);
     }
@@ -76,7 +76,7 @@ public class GameCommandLineTests
 
         var text = output.ToString();
         Assert.Equal(0, code);
-        foreach (var part in new[] { "--store <PATH>", "--level <N>", "Controls:", "W A S D", "Escape", "Exit codes:", "no display", "content error", "screenshot could not be written" })
+        foreach (var part in new[] { "--store <PATH>", "--level <N>", "--autoplay", "Controls:", "W A S D", "Escape", "Exit codes:", "no display", "content error", "screenshot could not be written" })
             Assert.Contains(part, text);
         foreach (var exit in new[] { ExitCodes.Ok, ExitCodes.NoDisplay, ExitCodes.BadArguments, ExitCodes.ContentError, ExitCodes.ScreenshotFailed })
             Assert.Contains($"  {exit}  ", text);

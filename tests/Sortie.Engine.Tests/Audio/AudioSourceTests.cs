@@ -37,6 +37,22 @@ public class AudioSourceTests
         Assert.Equal(position, source.Position, 2);
     }
 
+    // A one-shot's end is found from the clip's length, read before any samples exist in a
+    // headless run: it must be the length the samples will have.
+    [Theory]
+    [InlineData(SoundKind.Shot, 0f, 22050)]
+    [InlineData(SoundKind.Tick, 0f, 8000)]
+    [InlineData(SoundKind.Beep, 0.05f, 44100)]
+    [InlineData(SoundKind.Music, 0f, 22050)]
+    public void A_clip_knows_its_length_before_its_samples_are_made(SoundKind kind, float duration, int rate)
+    {
+        var clip = new AudioClip("clip") { Kind = kind, Duration = duration, SampleRate = rate };
+
+        var length = clip.Length;
+
+        Assert.Equal(clip.Samples.Length / (float)rate, length);
+    }
+
     [Fact]
     public void A_source_that_follows_the_time_scale_stands_still_while_frozen()
     {

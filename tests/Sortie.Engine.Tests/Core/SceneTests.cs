@@ -73,6 +73,32 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_switch_lets_go_of_the_old_scene_although_its_objects_had_a_destruction_pending()
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Register(0, Scene("menu", 1));
+        t.World.Scenes.Register(1, Scene("level", 1));
+        t.World.Scenes.LoadSceneNow(0);
+        var old = PendingDestruction(t.World);
+
+        t.World.Scenes.LoadScene(1);
+        t.Run(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(old.IsAlive);
+    }
+
+    // A corpse's lifetime: long after the switch. Out of line, so that no local keeps the object.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PendingDestruction(World world)
+    {
+        var obj = world.Find("menu-0")!;
+        world.Destroy(obj, 60);
+        return new WeakReference(obj);
+    }
+
+    [Fact]
     public void An_async_load_reports_rising_progress_then_waits_for_activation()
     {
         using var t = new TestWorld();

@@ -143,4 +143,20 @@ public class SoldierBrainTests
         Assert.Equal(0, rear.Transform.Position.Z, 1);
         Assert.Equal(100, front.GetComponent<Enemy>()!.HitPoints);
     }
+
+    [Fact]
+    public void A_chaser_held_back_by_its_comrades_shoots_from_where_it_stands()
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var rear = Soldier(kit);
+        rear.EngageRange = 16;
+        for (var x = -3; x <= 3; x++)
+            Soldier(kit, at: new Vector3(x * 0.7f, 0, -3)).EngageRange = 100;
+        kit.Player(new Vector3(0, 0, -30), hitPoints: 1e6f);
+        kit.RunFor(3);
+
+        Assert.Equal(SoldierState.Engage, rear.State);
+        Assert.InRange(rear.Transform.Position.Z, -2.5f, 0);
+    }
 }

@@ -28,6 +28,25 @@ public class SoldierMindTests
     }
 
     [Theory]
+    // held, sees, blocked chasing, distance, expected hold
+    [InlineData(0f, true, false, 20f, 0f)]
+    [InlineData(0f, true, true, 20f, 21f)]
+    [InlineData(21f, true, false, 25f, 21f)]
+    [InlineData(21f, true, true, 18f, 21f)]
+    [InlineData(21f, false, true, 20f, 0f)]
+    public void A_chaser_held_back_in_sight_of_its_target_holds_that_distance_until_it_loses_sight(float held, bool sees, bool blocked,
+        float distance, float expected) =>
+        Assert.Equal(expected, SoldierMind.HoldRange(held, sees, blocked, distance));
+
+    [Theory]
+    // ran for, got, expected
+    [InlineData(0.8f, 0.1f, true)]
+    [InlineData(0.8f, 0.3f, false)]
+    [InlineData(0f, 0f, false)]
+    public void A_chaser_that_gets_under_a_quarter_of_the_way_it_ran_for_is_held_back(float asked, float made, bool expected) =>
+        Assert.Equal(expected, SoldierMind.Blocked(asked, made));
+
+    [Theory]
     // target x, z from the eyes, alert, expected; the soldier faces -Z with a 140 degree view and 35 units of sight
     [InlineData(0f, -10f, false, SightCheck.IfClear)]
     [InlineData(0f, 10f, false, SightCheck.Unseen)]

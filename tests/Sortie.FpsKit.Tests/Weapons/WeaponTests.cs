@@ -167,4 +167,29 @@ public class WeaponTests
         Assert.Equal(0, thrower.Reserve);
         Assert.InRange(enemy.HitPoints, 900, 999);
     }
+
+    [Fact]
+    public void A_grenade_thrown_again_is_the_pooled_copy_with_a_fresh_fuse()
+    {
+        using var kit = new KitWorld();
+        var shell = new GameObject("Grenade");
+        shell.AddComponent(new Sortie.Engine.Physics.SphereCollider { Radius = 0.1f });
+        shell.AddComponent(new Sortie.Engine.Physics.Rigidbody { Mass = 0.4f });
+        shell.AddComponent(new Grenade { Fuse = 1, Radius = 5, Damage = 100 });
+        var thrower = new Weapon { Owned = true, Kind = WeaponKind.Grenade, Reserve = 2, FireRate = 10, ThrowSpeed = 6, Projectile = shell };
+        Armed(kit, thrower);
+        var enemy = kit.Enemy(new Vector3(0, 0, -4), hitPoints: 1000, bodies: 0);
+        kit.Run();
+        Assert.True(thrower.Fire());
+        kit.RunFor(2);
+        var afterFirst = enemy.HitPoints;
+
+        Assert.True(thrower.Fire());
+        kit.RunFor(0.8);
+        Assert.Equal(afterFirst, enemy.HitPoints);
+        kit.RunFor(0.4);
+
+        Assert.True(enemy.HitPoints < afterFirst);
+        Assert.Equal(1, ProjectilePool.Of(kit.World).CopiesOf(shell));
+    }
 }

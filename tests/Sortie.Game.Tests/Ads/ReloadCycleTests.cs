@@ -1,3 +1,4 @@
+using Sortie.Engine.Device;
 using Sortie.AdSdk;
 
 namespace Sortie.Game.Tests.Ads;
@@ -24,6 +25,32 @@ public sealed class ReloadCycleTests
         Assert.Equal(AdKind.Interstitial, t.Ads.Overlays.Current?.Kind);
         t.Run(5);
         Assert.False(ADManager.shown);
+        Assert.Equal(2, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+    }
+
+    [Fact]
+    public void AdvertsAskedForOfflineAreAskedForAgainOnceTheConnectionReturns()
+    {
+        using var t = new AdTestWorld();
+        t.Ads.ForceReady(AdNetwork.A, true);
+        var device = (HeadlessDevice)t.World.Device;
+        device.IsInternetReachable = false;
+        t.Spawn();
+        t.Run(10);
+        Assert.False(ADManager.interstitial!.IsLoaded());
+        Assert.False(ADManager.videoad!.IsLoaded());
+        Assert.Equal(1, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+
+        device.IsInternetReachable = true;
+        t.Run(10);
+
+        Assert.True(ADManager.interstitial!.IsLoaded());
+        Assert.True(ADManager.videoad!.IsLoaded());
+        Assert.Equal(2, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
+        Assert.Equal(2, t.Count(AdNetwork.A, AdKind.RewardedVideo, AdActivityKind.LoadRequested));
+
+        // A connection that stays up asks for nothing more.
+        t.Run(10);
         Assert.Equal(2, t.Count(AdNetwork.A, AdKind.Interstitial, AdActivityKind.LoadRequested));
     }
 

@@ -47,6 +47,33 @@ public class BotPlayTests
     }
 
     [Theory]
+    // level, the mission counter its objective advances, the level's target
+    [InlineData(2, nameof(Counter.hostage), 3)]
+    [InlineData(3, nameof(Counter.usbpick), 4)]
+    [InlineData(4, nameof(Counter.bombDis), 3)]
+    [InlineData(5, nameof(Counter.MineDestroy), 6)]
+    [InlineData(6, nameof(Counter.computercollect), 3)]
+    [InlineData(7, nameof(Counter.bombAttachCount), 3)]
+    [InlineData(9, nameof(Counter.CarPick), 1)]
+    [InlineData(10, nameof(Counter.MineSetCount), 4)]
+    [InlineData(11, nameof(Counter.SniperPick), 2)]
+    [InlineData(12, nameof(Counter.SniperKillCount), 4)]
+    [InlineData(14, nameof(Counter.enemycount), 10)]
+    [InlineData(15, nameof(Counter.bombDis), 2)]
+    public void The_bot_wins_a_level_by_walking_its_route(int level, string counter, int target)
+    {
+        using var test = Start(level, out var bot);
+
+        PlayUntil(test, bot, () => test.IsActive("/Canvas/Success"), 6 * Minute, $"level {level} won");
+
+        test.RunFor(2.1);
+        Assert.Equal(ProgressKeys.Unlocked, test.Store.GetString(ProgressKeys.LevelUnlock(level + 1)));
+        Assert.Equal(target, Convert.ToInt32(typeof(Counter).GetField(counter)!.GetValue(null), System.Globalization.CultureInfo.InvariantCulture));
+        Assert.False(test.IsActive("/Canvas/Failed"));
+        Assert.Empty(test.Errors);
+    }
+
+    [Theory]
     [InlineData(8, 2)]
     [InlineData(16, 4)]
     public void The_bot_holds_a_wave_battle_through_its_first_waves(int level, int reachedWave)

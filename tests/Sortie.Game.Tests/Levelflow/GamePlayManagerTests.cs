@@ -1,3 +1,4 @@
+using Sortie.Engine.Input;
 using Sortie.Engine.Audio;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
@@ -48,6 +49,24 @@ public class GamePlayManagerTests
         Assert.False(t.Test.Get<PlayerOnOff>("/Level Setup").Enabled);
     }
 
+    // A window draws a freshly loaded level before its first frame runs, and a click during
+    // the long load frame arrives before the level's starts: the look chosen then must stand.
+    [Fact]
+    public void A_look_chosen_before_the_level_has_run_a_frame_stands()
+    {
+        using var t = new LevelWorld();
+        t.Store.SetString(ProgressKeys.Level, "1");
+        t.Test.LoadScene(GamePlayManager.GameplayScene);
+
+        t.Click("/Canvas/Look/Day");
+        t.Test.Run(2);
+
+        Assert.Equal(1, t.World.Time.TimeScale);
+        Assert.True(t.Active("/FPS Player"));
+        Assert.False(t.Active("/Canvas/Look"));
+        Assert.True(t.Active("/Canvas/Controls"));
+    }
+
     [Theory]
     // operation, time scale after, controls on, pause panel up, gameplay adverts
     [InlineData("ok", 1, true, false, 0)]
@@ -95,6 +114,36 @@ public class GamePlayManagerTests
         Assert.True(t.Active("/Levels/Level1"));
         Assert.Equal(0, t.World.Time.TimeScale);
         Assert.Equal("1", t.Store.GetString(ProgressKeys.Level));
+    }
+
+    // What a player tries in the tenth of a second between Restart and the reload.
+    [Theory]
+    [InlineData("finger on Resume")]
+    [InlineData("Escape")]
+    [InlineData("click MainMenu")]
+    public void The_level_answers_nothing_between_restart_and_the_reload(string attempt)
+    {
+        using var t = Level1();
+        t.ChooseLook();
+        t.Manager.Pause();
+        var before = t.Manager;
+        t.Click("/Canvas/Pause/Restart");
+
+        switch (attempt)
+        {
+            case "finger on Resume": t.Test.Press("/Canvas/Pause/Resume"); break;
+            case "Escape": t.Test.Press(Key.Escape); break;
+            default: Assert.NotNull(t.Test.Click("/Canvas/Pause/MainMenu")); break;
+        }
+        Assert.True(t.Active("/Canvas/Pause"));
+        Assert.False(t.Active("/Canvas/Controls"));
+        t.Test.RunFor(0.15);
+
+        Assert.NotSame(before, t.Manager);
+        Assert.Equal(GamePlayManager.GameplayScene, t.World.Scenes.ActiveSceneIndex);
+        Assert.True(t.Active("/Canvas/Look"));
+        Assert.Equal("1", t.Store.GetString(ProgressKeys.Level));
+        Assert.NotEqual("no", t.Store.GetString(ProgressKeys.Hold));
     }
 
     [Fact]

@@ -288,6 +288,22 @@ public class ObjectiveLevelTests
     }
 
     [Theory]
+    // where the player stops on a flight, against a step's riser; the roof's height
+    [InlineData(-14.2f, 3.35f, -18.85f, 6f)]
+    [InlineData(14.2f, 3.35f, -28.85f, 7.5f)]
+    public void Level_11s_stairs_are_walked_on_up_from_a_standstill_halfway(float x, float y, float z, float roof)
+    {
+        using var run = new LevelRun(11, l => l.Player.HitPoints = 1_000_000);
+        run.Place(new Vector3(x, y, z));
+        run.Test.RunFor(1);
+        run.Level.AimAt(new Vector3(x, y + 1.6f, z - 40));
+        run.Test.World.Input.SetKey(Sortie.Engine.Input.Key.W, true);
+
+        run.Test.RunUntil(() => run.Player.Transform.Position.Y > roof - 0.1f, 60 * 8, "the top of the stairs");
+        run.Test.World.Input.SetKey(Sortie.Engine.Input.Key.W, false);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Level_15_is_won_either_by_its_two_bombs_or_by_its_truck_and_shows_the_trucks_lines(bool byBombs)
