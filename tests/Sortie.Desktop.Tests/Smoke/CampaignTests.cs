@@ -49,6 +49,12 @@ public partial class CampaignTests
 
     private const string Seed = "3";
 
+    // The last mission of the level selection's numbered row; the endless battle opens on its own key.
+    private const int LastMission = 15;
+
+    // The script line that clicks the next level's button.
+    private const int LockedClickLine = 7;
+
     private sealed record Standing(int Score, int Medals, int TimeToPlay, int TotalKills, int Headshots);
 
     [Fact]
@@ -69,7 +75,10 @@ public partial class CampaignTests
             var run = GameProcess.Run(["--headless", "--seed", Seed, "--autoplay", "--input", script, "--store", store]);
 
             Assert.True(run.ExitCode == 0, run.ToString());
-            Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("error", StringComparison.Ordinal));
+            // The next level's button is still locked: the click finds nothing live to press.
+            Assert.Equal(
+                level.Number < LastMission ? [$"error: level-{level.Number}.txt:{LockedClickLine}: no active object at /Canvas/Levels/{level.Number + 1}"] : [],
+                run.ErrorLines.Where(l => l.StartsWith("error", StringComparison.Ordinal)).Select(l => l.Replace(temp.Path + "/", "", StringComparison.Ordinal)));
             var after = Read(store, out var unlocked, out var current);
             Assert.Equal(level.Number.ToString(CultureInfo.InvariantCulture), current);
             Assert.Equal((before.Score + level.Cash, before.Medals + level.Medals), (after.Score, after.Medals));
@@ -101,7 +110,7 @@ public partial class CampaignTests
     // The clicks of a player from the start screen to level N's button. The first launch opens
     // on the welcome; the loading and the loadout's Select each end in an interstitial, which
     // Escape takes down once it may close. A locked level's button is not live, so the click
-    // on it would be an error line.
+    // on it is an error line: the script tries the next level's first.
     private static string ToLevel(int level, bool firstLaunch) => $"""
         {(firstLaunch ? "2 click /Canvas/Announcement/Window/Ok" : "")}
         10 click /Canvas/StartScreen/Start
@@ -109,6 +118,7 @@ public partial class CampaignTests
         650 click /Canvas/Loadouts/Select
         950 press Escape
         1000 click /Canvas/Menu/Play
+        {(level < LastMission ? $"1005 click /Canvas/Levels/{level + 1}" : "")}
         1010 click /Canvas/Levels/{level}
         """;
 
