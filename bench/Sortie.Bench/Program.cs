@@ -17,6 +17,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["frontend"] = _ => FrontendBench.Run(),
     ["level"] = _ => LevelBench.Run(),
     ["levels"] = _ => LevelsBench.Run(),
+    ["levels-draw"] = LevelsDrawBench.Run,
     ["trips"] = _ => TripsBench.Run(),
 };
 

@@ -13,8 +13,10 @@ namespace Sortie.Desktop.Rendering;
 /// Draws the 3D part of a world from one camera into whatever is the current render
 /// target: the background (sky gradient or colour), every live mesh renderer lit by the
 /// sun with its shadows, the sky's and ground's ambient light and the nearest point lights,
-/// then the 3D texts. Opaque meshes first, see-through ones after them so they blend over
-/// what is behind. The shadow map is drawn once a frame, for the window's camera, and
+/// then the 3D texts. Opaque meshes first, grouped by texture, shape and surface so the
+/// driver and the shader's settings change as seldom as possible; see-through ones after
+/// them in their own order so they blend over what is behind. Meshes wholly outside the
+/// view are not drawn. The shadow map is drawn once a frame, for the window's camera, and
 /// every view of that frame uses it.
 /// </summary>
 public sealed class SceneDrawer : IDisposable
@@ -23,7 +25,9 @@ public sealed class SceneDrawer : IDisposable
     private readonly PrimitiveMeshes _meshes;
     private readonly TextureCache _textures;
     private readonly TextMeshDrawer _texts;
-    private readonly List<MeshRenderer> _seeThrough = new();
+    private readonly MeshPlacements _placements;
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _seeThrough = new();
     private readonly SkyDome _sky = new();
     private RaylibMaterial _material;
     private readonly Texture2D _white;
@@ -40,6 +44,7 @@ public sealed class SceneDrawer : IDisposable
         _textures = textures;
         _shader = new LightingShader();
         _meshes = new PrimitiveMeshes();
+        _placements = new MeshPlacements(_meshes.Get);
         _texts = new TextMeshDrawer(fonts, _meshes);
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsReady)
@@ -47,15 +52,22 @@ public sealed class SceneDrawer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>Before any drawing of the frame starts: texts that changed are drawn into their pictures.</summary>
-    public void Prepare(RenderScene scene) => _texts.Prepare(scene.TextMeshes);
+    /// <summary>
+    /// Before any drawing of the frame starts: texts that changed are drawn into their
+    /// pictures, and the meshes are placed where their objects are now.
+    /// </summary>
+    public void Prepare(RenderScene scene)
+    {
+        _texts.Prepare(scene.TextMeshes);
+        _placements.Update(scene.Renderers);
+    }
 
     /// <summary>
     /// Outside any drawing, once a frame: draws the sun's shadow map for the window's
     /// <paramref name="camera"/> at the player's shadow quality, or none without a camera.
     /// </summary>
     public void PrepareShadows(RenderScene scene, EngineCamera? camera, float aspect) =>
-        _shadows.Render(scene, camera, aspect, scene.Shadows, _meshes);
+        _shadows.Render(scene, _placements.Current, camera, aspect, scene.Shadows);
 
     /// <summary>Draws the view of <paramref name="camera"/> over a target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public unsafe void Draw(RenderScene scene, EngineCamera camera, int width, int height)
@@ -65,9 +77,10 @@ public sealed class SceneDrawer : IDisposable
         Raylib.ClearBackground(UiPainter.ToRaylib(camera.BackgroundColor.WithAlpha(1)));
 
         var eye = camera.Transform.Position;
+        var projection = ViewMatrices.Projection(camera, width / (float)Math.Max(1, height));
         // BeginMode3D sets up the depth state; the matrices are then replaced by the camera's own.
         Raylib.BeginMode3D(new Camera3D(eye, eye + forward, camera.Transform.Up, camera.FieldOfView, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(ViewMatrices.Projection(camera, width / (float)Math.Max(1, height))));
+        Rlgl.SetMatrixProjection(ViewMatrices.ForRaylib(projection));
         Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(camera.ViewMatrix));
         if (camera.ClearMode == CameraClearMode.Skybox && settings.Skybox is { } sky)
             // Halfway into the view's depth range: never clipped, and drawn without depth so it stays behind.
@@ -76,18 +89,13 @@ public sealed class SceneDrawer : IDisposable
         _specular = _relief = _repeat = _glow = -1;
         _receiving = -1;
 
+        Sort(new ViewFrustum(camera.ViewMatrix * projection));
+        for (var i = 0; i < _opaque.Count; i++)
+            DrawItem(_opaque[i]);
+        for (var i = 0; i < _seeThrough.Count; i++)
+            DrawItem(_seeThrough[i]);
+        _opaque.Clear();
         _seeThrough.Clear();
-        var renderers = scene.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer.EffectiveColor.A < 0.999f)
-                _seeThrough.Add(renderer);
-            else
-                DrawRenderer(renderer);
-        }
-        foreach (var renderer in _seeThrough)
-            DrawRenderer(renderer);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _texts.Draw(scene.TextMeshes);
         Raylib.EndMode3D();
@@ -140,7 +148,7 @@ public sealed class SceneDrawer : IDisposable
     /// The ambient light split into what comes from above, tinted by the sky, and from below,
     /// tinted by the ground and weaker; their average stays near the scene's ambient colour.
     /// </summary>
-    private static (Vector3 Sky, Vector3 Ground) Hemisphere(Vector3 ambient, Skybox? skybox)
+    internal static (Vector3 Sky, Vector3 Ground) Hemisphere(Vector3 ambient, Skybox? skybox)
     {
         if (skybox == null)
             return (ambient * 1.15f, ambient * 0.75f);
@@ -155,36 +163,76 @@ public sealed class SceneDrawer : IDisposable
         return peak < 1e-4f ? Vector3.One : Vector3.Lerp(Vector3.One, hue / peak, 0.5f);
     }
 
-    private unsafe void DrawRenderer(MeshRenderer renderer)
+    /// <summary>Lists the meshes inside <paramref name="view"/>: the opaque ones grouped by how they are drawn, the see-through ones in their order.</summary>
+    private void Sort(ViewFrustum view)
     {
-        var material = renderer.Material;
-        var texture = material != null ? _textures.Get(material) : null;
-        SetSurface(material, renderer.ReceiveShadows && _shadows.Ready, renderer.Glow);
-        // A textured material already paints its own colours; the tint alone goes on top.
-        var color = texture.HasValue ? renderer.Color : renderer.EffectiveColor;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? _white;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(color);
-        var world = renderer.Transform.LocalToWorldMatrix;
-        var parts = _meshes.Get(renderer.Primitive);
-        var twoSided = renderer.Primitive is PrimitiveKind.Quad or PrimitiveKind.Plane;
+        var placements = _placements.Current;
+        for (var i = 0; i < placements.Count; i++)
+        {
+            var placement = placements[i];
+            if (!view.Touches(placement.Centre, placement.Radius))
+                continue;
+            var renderer = placement.Renderer;
+            var material = renderer.Material;
+            var texture = material != null ? _textures.Get(material) : null;
+            // A textured material already paints its own colours; the tint alone goes on top.
+            var effective = renderer.EffectiveColor;
+            var item = new DrawItem(placement, texture ?? _white, texture.HasValue ? renderer.Color : effective, material?.Specular ?? 0.1f,
+                material == null ? 0f : SurfaceRelief.Of(material.Texture), material?.Repeat ?? 1f, renderer.Glow,
+                renderer.ReceiveShadows && _shadows.Ready, i);
+            if (effective.A < 0.999f)
+                _seeThrough.Add(item);
+            else
+                _opaque.Add(item);
+        }
+        _opaque.Sort(s_drawOrder);
+    }
+
+    private static readonly Comparison<DrawItem> s_drawOrder = DrawOrder;
+
+    private static int DrawOrder(DrawItem a, DrawItem b)
+    {
+        var order = a.Texture.Id.CompareTo(b.Texture.Id);
+        if (order == 0)
+            order = a.Placement.Renderer.Primitive.CompareTo(b.Placement.Renderer.Primitive);
+        if (order == 0)
+            order = a.Specular.CompareTo(b.Specular);
+        if (order == 0)
+            order = a.Relief.CompareTo(b.Relief);
+        if (order == 0)
+            order = a.Repeat.CompareTo(b.Repeat);
+        if (order == 0)
+            order = a.Glow.CompareTo(b.Glow);
+        if (order == 0)
+            order = a.Receiving.CompareTo(b.Receiving);
+        // Ties keep the renderers' own order, so the same scene draws the same way every frame.
+        return order != 0 ? order : a.Index.CompareTo(b.Index);
+    }
+
+    private unsafe void DrawItem(in DrawItem item)
+    {
+        SetSurface(item.Specular, item.Relief, item.Repeat, item.Receiving, item.Glow);
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(item.Color);
+        var placement = item.Placement;
+        var primitive = placement.Renderer.Primitive;
+        var twoSided = primitive is PrimitiveKind.Quad or PrimitiveKind.Plane;
         if (twoSided)
             Rlgl.DisableBackfaceCulling();
-        foreach (var part in parts)
-            Raylib.DrawMesh(part.Mesh, _material, ViewMatrices.ForRaylib(part.Offset * world));
+        var parts = placement.Parts;
+        for (var i = 0; i < parts.Length; i++)
+            Raylib.DrawMesh(parts[i].Mesh, _material, placement.Matrices[i]);
         if (twoSided)
             Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetSurface(Sortie.Engine.Assets.Material? material, bool receiving, float glow)
+    private void SetSurface(float specular, float relief, float repeat, bool receiving, float glow)
     {
         if (glow != _glow)
         {
             _shader.SetGlow(glow);
             _glow = glow;
         }
-        var specular = material?.Specular ?? 0.1f;
-        var relief = material == null ? 0f : SurfaceRelief.Of(material.Texture);
-        var repeat = material?.Repeat ?? 1f;
         if (specular != _specular || relief != _relief || repeat != _repeat)
         {
             _shader.SetSurface(specular, relief, repeat);
@@ -202,3 +250,7 @@ public sealed class SceneDrawer : IDisposable
 
     private static Vector3 ToVector(EngineColor color) => new(color.R, color.G, color.B);
 }
+
+/// <summary>One mesh renderer as a view draws it: where, with which texture, colour and surface.</summary>
+internal readonly record struct DrawItem(Placement Placement, Texture2D Texture, EngineColor Color, float Specular, float Relief,
+    float Repeat, float Glow, bool Receiving, int Index);

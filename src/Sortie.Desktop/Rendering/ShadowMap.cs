@@ -49,8 +49,8 @@ public sealed class ShadowMap : IDisposable
     /// <summary>Texels on each side of a look-up averaged for the soft edge.</summary>
     public int SoftRadius { get; private set; }
 
-    /// <summary>Outside any drawing: draws the casters' depth for <paramref name="camera"/>'s view; with no camera, shadows off or no sun, clears <see cref="Ready"/>.</summary>
-    public unsafe void Render(RenderScene scene, EngineCamera? camera, float aspect, ShadowQuality quality, PrimitiveMeshes meshes)
+    /// <summary>Outside any drawing: draws the depth of the casters among <paramref name="placements"/> for <paramref name="camera"/>'s view; with no camera, shadows off or no sun, clears <see cref="Ready"/>.</summary>
+    public unsafe void Render(RenderScene scene, IReadOnlyList<Placement> placements, EngineCamera? camera, float aspect, ShadowQuality quality)
     {
         Ready = false;
         if (camera == null || quality == ShadowQuality.Off || scene.Sun is not { } sun || sun.Intensity <= 0 || _failed)
@@ -70,17 +70,15 @@ public sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(view));
         // Both faces: planes and quads are one-sided meshes, and the lighting's bias handles the acne.
         Rlgl.DisableBackfaceCulling();
-        var renderers = scene.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        for (var i = 0; i < placements.Count; i++)
         {
-            var renderer = renderers[i];
-            if (!renderer.CastShadows || renderer.EffectiveColor.A < 0.999f)
+            var placement = placements[i];
+            var renderer = placement.Renderer;
+            if (!renderer.CastShadows || renderer.EffectiveColor.A < 0.999f || !Reaches(placement.Centre, placement.Radius))
                 continue;
-            var world = renderer.Transform.LocalToWorldMatrix;
-            if (!Reaches(world, renderer.Primitive))
-                continue;
-            foreach (var part in meshes.Get(renderer.Primitive))
-                Raylib.DrawMesh(part.Mesh, _depthOnly, ViewMatrices.ForRaylib(part.Offset * world));
+            var parts = placement.Parts;
+            for (var p = 0; p < parts.Length; p++)
+                Raylib.DrawMesh(parts[p].Mesh, _depthOnly, placement.Matrices[p]);
         }
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
@@ -133,27 +131,13 @@ public sealed class ShadowMap : IDisposable
     }
 
     /// <summary>Whether a mesh's bounding sphere touches the box the map covers, so its shadow can fall inside.</summary>
-    private bool Reaches(Matrix4x4 world, PrimitiveKind primitive)
+    private bool Reaches(Vector3 centre, float reach)
     {
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
-            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        var reach = scale * Extent(primitive);
-        var at = Vector3.Transform(world.Translation, _lightView);
+        var at = Vector3.Transform(centre, _lightView);
         return MathF.Abs(at.X - _squareCentre.X) <= _squareRadius + reach
             && MathF.Abs(at.Y - _squareCentre.Y) <= _squareRadius + reach
             && -at.Z >= _near - reach && -at.Z <= _far + reach;
     }
-
-    // The distance from a built-in mesh's centre to its farthest point, at unit scale.
-    private static float Extent(PrimitiveKind primitive) => primitive switch
-    {
-        PrimitiveKind.Cube => 0.87f,
-        PrimitiveKind.Sphere => 0.5f,
-        PrimitiveKind.Cylinder => 1.12f,
-        PrimitiveKind.Capsule => 1f,
-        PrimitiveKind.Plane => 7.08f,
-        _ => 0.71f,
-    };
 
     private static Matrix4x4 Orthographic(float left, float right, float bottom, float top, float near, float far) => new(
         2 / (right - left), 0, 0, 0,

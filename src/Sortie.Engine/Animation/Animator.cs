@@ -142,6 +142,10 @@ public sealed class Animator : Behaviour
             _valuesFor = null;
             _restartOnEnable = false;
         }
+        // Bound now rather than at the first pose, so that a copy made ahead of need (a
+        // pooled soldier) does not build its binding in the middle of a fight.
+        if (_controller != null)
+            Bind();
         AnimationSystem.Of(World).Add(this);
     }
 
@@ -213,14 +217,17 @@ public sealed class Animator : Behaviour
 
     private void WritePose()
     {
-        _binding ??= new PoseBinding(Transform, _controller!, message => World.Log.Error($"{GameObject.Path}: Animator: {message}"));
-        _binding.Clear();
+        var binding = Bind();
+        binding.Clear();
         var fade = _next == null ? 0 : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         AddState(_current!, _time, 1 - fade);
         if (_next != null)
             AddState(_next, _nextTime, fade);
-        _binding.Apply();
+        binding.Apply();
     }
+
+    private PoseBinding Bind() =>
+        _binding ??= new PoseBinding(Transform, _controller!, message => World.Log.Error($"{GameObject.Path}: Animator: {message}"));
 
     private void AddState(AnimatorState state, float time, float weight)
     {
@@ -291,7 +298,9 @@ public sealed class Animator : Behaviour
             return;
         _valuesFor = _controller;
         var parameters = _controller?.Parameters ?? [];
-        _values = new float[parameters.Count];
+        // Starting over (enabled again) reuses the array: a pooled soldier comes back often.
+        if (_values.Length != parameters.Count)
+            _values = new float[parameters.Count];
         for (var i = 0; i < _values.Length; i++)
             _values[i] = parameters[i].DefaultValue;
     }

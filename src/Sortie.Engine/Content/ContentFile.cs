@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -25,6 +26,8 @@ internal static class ContentFile
     private const int RegularFile = 0x8000;
     private const int NotImplemented = 38;
 
+    private static readonly Encoding BigEndianUtf32 = new UTF32Encoding(bigEndian: true, byteOrderMark: true);
+
     [SharedAcrossWorlds("what the machine's C library offers, learnt once per process")]
     private static bool s_canAskKind = true;
 
@@ -38,9 +41,7 @@ internal static class ContentFile
             if (!IsRegularFile(path))
                 throw SourceMark.StartOf(label).Error("found a device, pipe or socket; expected a regular content file");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var bytes = ReadBounded(stream, label);
-            using var reader = new StreamReader(new MemoryStream(bytes, 0, bytes.Length, writable: false), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            return reader.ReadToEnd();
+            return ReadBounded(stream, label);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -82,22 +83,54 @@ internal static class ContentFile
         full[root.Length..].Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar)
             .Where(part => part.Length > 0);
 
-    private static byte[] ReadBounded(FileStream stream, string label)
+    /// <summary>
+    /// UTF-8, or the UTF-16 or UTF-32 a byte order mark names, as a stream reader told to
+    /// look for one would read it; decoded in one go, since a scene's text is read on every load.
+    /// </summary>
+    internal static string Decode(ReadOnlySpan<byte> bytes)
     {
-        var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1)];
-        var length = 0;
-        while (true)
+        var (encoding, mark) = bytes switch
         {
-            if (length == buffer.Length)
+            [0xFF, 0xFE, 0, 0, ..] => (Encoding.UTF32, 4),
+            [0, 0, 0xFE, 0xFF, ..] => (BigEndianUtf32, 4),
+            [0xEF, 0xBB, 0xBF, ..] => (Encoding.UTF8, 3),
+            [0xFF, 0xFE, ..] => (Encoding.Unicode, 2),
+            [0xFE, 0xFF, ..] => (Encoding.BigEndianUnicode, 2),
+            _ => (Encoding.UTF8, 0),
+        };
+        return encoding.GetString(bytes[mark..]);
+    }
+
+    // The bytes are only a step on the way to the text: a scene's run to hundreds of kilobytes,
+    // which the collector would otherwise have to find and free on every load.
+    private static string ReadBounded(FileStream stream, string label)
+    {
+        var capacity = (int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1);
+        var buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        try
+        {
+            var length = 0;
+            while (true)
             {
-                if (buffer.Length > MaxBytes)
-                    throw SourceMark.StartOf(label).Error($"found a file of more than {MaxBytes} bytes; expected at most {MaxBytes} (8 MiB)");
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
+                if (length == capacity)
+                {
+                    if (capacity > MaxBytes)
+                        throw SourceMark.StartOf(label).Error($"found a file of more than {MaxBytes} bytes; expected at most {MaxBytes} (8 MiB)");
+                    capacity = Math.Min(capacity * 2, MaxBytes + 1);
+                    var larger = ArrayPool<byte>.Shared.Rent(capacity);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                var read = stream.Read(buffer, length, capacity - length);
+                if (read == 0)
+                    return Decode(buffer.AsSpan(0, length));
+                length += read;
             }
-            var read = stream.Read(buffer, length, buffer.Length - length);
-            if (read == 0)
-                return buffer[..length];
-            length += read;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -61,6 +61,30 @@ public sealed partial class World
         }
     }
 
+    // While a whole scene is torn down, destroyed objects and components stay in the world's
+    // sorted lists, marked, and the lists are compacted once at the end: taking each out on
+    // its own would shift the rest of the list every time.
+    private bool _compactLater;
+
+    /// <summary>Destroys every object of <paramref name="roots"/> with everything below it, as leaving a scene does.</summary>
+    internal void DestroyNow(IReadOnlyList<GameObject> roots)
+    {
+        _compactLater = true;
+        try
+        {
+            foreach (var root in roots)
+                DestroyNow(root);
+        }
+        finally
+        {
+            _compactLater = false;
+            _objects.RemoveAll(static obj => obj.IsDestroyed);
+            _components.RemoveAll(static component => component.IsDestroyed);
+            foreach (var tagged in _tagged.Values)
+                tagged.RemoveAll(static obj => obj.IsDestroyed);
+        }
+    }
+
     internal void DestroyNow(EngineObject target)
     {
         if (target.IsDestroyed)
@@ -91,11 +115,15 @@ public sealed partial class World
             if (component is Behaviour behaviour)
                 TearDown(behaviour);
             component.IsDestroyed = true;
-            RemoveSorted(_components, component);
+            if (!_compactLater)
+                RemoveSorted(_components, component);
         }
         obj.IsDestroyed = true;
-        RemoveSorted(_objects, obj);
-        UnindexTag(obj, obj.Tag);
+        if (!_compactLater)
+        {
+            RemoveSorted(_objects, obj);
+            UnindexTag(obj, obj.Tag);
+        }
         for (var i = 0; i < obj.Transform.ChildCount; i++)
             TearDownTree(obj.Transform.GetChild(i).GameObject);
     }

@@ -138,9 +138,11 @@ public sealed class SceneManager
 
     private void Activate(int index, ScenePlan plan)
     {
-        foreach (var obj in _world.Objects.ToArray())
+        var leaving = new List<GameObject>();
+        foreach (var obj in _world.Objects)
             if (obj.Transform.Parent == null && !obj.KeepOnLoad && !obj.IsDestroyed)
-                _world.DestroyNow(obj);
+                leaving.Add(obj);
+        _world.DestroyNow(leaving);
         foreach (var system in _world.Systems)
             system.SceneSwitched();
         ActiveSceneIndex = index;

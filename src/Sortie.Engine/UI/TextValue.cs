@@ -1,11 +1,9 @@
-using System.Globalization;
-
 namespace Sortie.Engine.UI;
 
 /// <summary>
 /// The string a text shows, with the reuse that keeps per-frame refreshes free: the same
-/// string again changes nothing, and a number is formatted only when it (or its prefix or
-/// suffix) changed.
+/// string again changes nothing, and a number is looked up (<see cref="NumberTexts"/>, made
+/// only the first time the process shows it) only when it (or its prefix or suffix) changed.
 /// </summary>
 internal sealed class TextValue
 {
@@ -29,7 +27,7 @@ internal sealed class TextValue
     {
         if (_showsNumber && number == _number && ReferenceEquals(prefix, _prefix) && ReferenceEquals(suffix, _suffix))
             return;
-        Replace(string.Concat(prefix, number.ToString(CultureInfo.InvariantCulture), suffix));
+        Replace(NumberTexts.Of(prefix, number, suffix));
         _showsNumber = true;
         _number = number;
         _prefix = prefix;

@@ -31,6 +31,28 @@ public sealed class ProjectilePool : WorldSystem
 
     public static ProjectilePool Of(World world) => world.GetOrAddSystem(static w => new ProjectilePool(w));
 
+    /// <summary>
+    /// Has the pool hold at least <paramref name="count"/> copies of <paramref name="template"/>
+    /// (up to <see cref="MaxCopies"/>), making the missing ones now, switched off, so that
+    /// later spawns reuse them instead of building objects in the middle of a fight.
+    /// </summary>
+    public void Reserve(GameObject template, int count)
+    {
+        if (!_kinds.TryGetValue(template, out var kind))
+            _kinds[template] = kind = new Kind();
+        var wanted = Math.Min(count, MaxCopies);
+        while (kind.Copies < wanted)
+        {
+            var copy = _world.Instantiate(template, template.Transform.Position, template.Transform.Rotation);
+            copy.SetActive(false);
+            kind.Copies++;
+            _owners[copy] = kind;
+            kind.Idle.Push(copy);
+        }
+        kind.Idle.EnsureCapacity(kind.Copies);
+        _releases.EnsureCapacity(_owners.Count);
+    }
+
     /// <summary>How many copies of <paramref name="template"/> the pool keeps, live or idle.</summary>
     public int CopiesOf(GameObject template) => _kinds.TryGetValue(template, out var kind) ? kind.Copies : 0;
 
@@ -114,17 +136,55 @@ public sealed class ProjectilePool : WorldSystem
         _releases.Clear();
     }
 
-    /// <summary>What a life may have changed outside the behaviours' own set-up, put back as the template has it.</summary>
+    /// <summary>
+    /// What a life may have changed outside the behaviours' own set-up, put back as the
+    /// template has it, over the whole tree (a dead soldier's limbs fell apart, its brain and
+    /// walking capsule were switched off): scale, tag, the children's poses and switches,
+    /// every component's switch, and each body's kind, gravity and velocity. The copy is
+    /// switched off meanwhile, so none of it calls a behaviour. The copy was cloned from the
+    /// template, so their trees match part for part; what a life added beyond the template
+    /// (a component made in Awake) is left alone.
+    /// </summary>
     private static void Restore(GameObject copy, GameObject template)
     {
         copy.Transform.LocalScale = template.Transform.LocalScale;
         if (copy.Tag != template.Tag)
             copy.Tag = template.Tag;
-        if (copy.GetComponent<Rigidbody>() is { } body)
+        RestoreParts(copy, template);
+        var children = Math.Min(copy.Transform.ChildCount, template.Transform.ChildCount);
+        for (var i = 0; i < children; i++)
+            RestoreTree(copy.Transform.GetChild(i).GameObject, template.Transform.GetChild(i).GameObject);
+    }
+
+    private static void RestoreTree(GameObject copy, GameObject template)
+    {
+        copy.Transform.LocalPosition = template.Transform.LocalPosition;
+        copy.Transform.LocalRotation = template.Transform.LocalRotation;
+        copy.Transform.LocalScale = template.Transform.LocalScale;
+        if (copy.ActiveSelf != template.ActiveSelf)
+            copy.SetActive(template.ActiveSelf);
+        RestoreParts(copy, template);
+        var children = Math.Min(copy.Transform.ChildCount, template.Transform.ChildCount);
+        for (var i = 0; i < children; i++)
+            RestoreTree(copy.Transform.GetChild(i).GameObject, template.Transform.GetChild(i).GameObject);
+    }
+
+    private static void RestoreParts(GameObject copy, GameObject template)
+    {
+        var parts = Math.Min(copy.Components.Count, template.Components.Count);
+        for (var i = 0; i < parts; i++)
         {
-            var original = template.GetComponent<Rigidbody>();
-            body.Velocity = original?.Velocity ?? Vector3.Zero;
-            body.AngularVelocity = original?.AngularVelocity ?? Vector3.Zero;
+            if (copy.Components[i] is not Behaviour part || template.Components[i] is not Behaviour original || part.GetType() != original.GetType())
+                continue;
+            if (part is Rigidbody body && original is Rigidbody originalBody)
+            {
+                body.IsKinematic = originalBody.IsKinematic;
+                body.UseGravity = originalBody.UseGravity;
+                body.Velocity = originalBody.Velocity;
+                body.AngularVelocity = originalBody.AngularVelocity;
+            }
+            if (part.Enabled != original.Enabled)
+                part.Enabled = original.Enabled;
         }
     }
 

@@ -50,8 +50,10 @@ public class Enemy : Behaviour
     /// <summary>Whether this one fights for the player: it never shoots the player and is not an enemy target for the player's friends.</summary>
     public bool Friendly;
 
+    private float _fullHitPoints;
     private readonly List<AudioSource> _sounds = new();
     private readonly List<Joint> _joints = new();
+    private readonly List<HitZone> _zones = new();
     private AudioSource? _voice;
 
     /// <summary>After the scene's death calls, for the kit's own listeners (soldier brains, the wave spawner).</summary>
@@ -69,16 +71,33 @@ public class Enemy : Behaviour
 
     protected override void Awake()
     {
+        _fullHitPoints = HitPoints;
         if (LimpBodies.Count == 0)
             foreach (var body in GameObject.GetComponentsInChildren<Rigidbody>(includeInactive: true))
                 if (body.GameObject != GameObject)
                     LimpBodies.Add(body);
         _sounds.AddRange(GameObject.GetComponentsInChildren<AudioSource>(includeInactive: true));
         _joints.AddRange(GameObject.GetComponentsInChildren<Joint>(includeInactive: true));
+        _zones.AddRange(GameObject.GetComponentsInChildren<HitZone>(includeInactive: true));
         _voice = GetComponent<AudioSource>();
     }
 
-    protected override void OnEnable() => EnemyRegistry.Of(World).Add(this);
+    /// <summary>
+    /// Joins the registry. A dead enemy switched on again is a pooled copy brought back (its
+    /// parts put back by <see cref="ProjectilePool"/>): it starts a new life with the hit points it
+    /// woke with, and its hit zones may count a head shot again.
+    /// </summary>
+    protected override void OnEnable()
+    {
+        if (IsDead)
+        {
+            HitPoints = _fullHitPoints;
+            LimpDeathBegun = false;
+            for (var i = 0; i < _zones.Count; i++)
+                _zones[i].HeadShot = false;
+        }
+        EnemyRegistry.Of(World).Add(this);
+    }
 
     protected override void OnDisable() => EnemyRegistry.Of(World).Remove(this);
 
@@ -184,9 +203,10 @@ public class Enemy : Behaviour
             controller.Enabled = false;
     }
 
+    // A pooled copy (a wave's soldier) goes back to its pool; any other corpse is destroyed.
     private void RemoveCorpseLater()
     {
         if (CorpseLifetime > 0)
-            World.Destroy(GameObject, CorpseLifetime);
+            ProjectilePool.Of(World).Release(GameObject, CorpseLifetime);
     }
 }

@@ -112,9 +112,22 @@ public sealed class SoldierBrain : Behaviour
 
     protected override void OnEnable()
     {
+        if (State == SoldierState.Dead)
+            BeginLife();
         if (_awake && AlertWhenEnabled)
             Alert();
         _awake = true;
+    }
+
+    // A dead soldier switched on again is a pooled copy brought back: it forgets its last life.
+    private void BeginLife()
+    {
+        State = CalmState;
+        _target = null;
+        _cover = null;
+        _verticalSpeed = 0;
+        _patrolIndex = 0;
+        _lastSeen = default;
     }
 
     protected override void Start()
@@ -263,6 +276,8 @@ public sealed class SoldierBrain : Behaviour
     {
         var eye = Transform.Position + new Vector3(0, SoldierTuning.EyeHeight, 0);
         var from = Muzzle != null ? Muzzle.Transform.Position : eye + Transform.Forward * SoldierTuning.MuzzleReach;
+        if (!MuzzleClear(eye, from, target))
+            return;
         var aimAt = target.Position + new Vector3(0, SoldierTuning.AimHeight, 0);
         var chance = SoldierMind.HitChance(Accuracy, AccuracyFalloff, Vector3.Distance(from, aimAt));
         if (World.Random.Value > chance)
@@ -285,7 +300,7 @@ public sealed class SoldierBrain : Behaviour
         // A comrade in the line of fire takes no hit: the soldier holds its fire.
         if (IsComrade(hit.Collider))
             return;
-        DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false));
+        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false)), hit);
     }
 
     /// <summary>
@@ -347,9 +362,34 @@ public sealed class SoldierBrain : Behaviour
         var check = SoldierMind.Sight(direction, distance, Transform.Forward, SightRange, FieldOfView, IsAlert);
         if (check != SightCheck.IfClear)
             return check == SightCheck.Touching;
-        if (!World.Physics().Raycast(eye + direction * SoldierTuning.SightRayInset, to, out var hit, distance, SightLayers))
+        // The ray leaves from the eyes themselves: one started ahead of them would begin past a
+        // wall the soldier stands against and see through it. Only a friendly soldier's rays
+        // take in the enemy layer, its own hit zones among them; its first stretch, past its own
+        // head, is checked without that layer.
+        var layers = SightLayers;
+        var from = eye;
+        var reach = distance;
+        if ((layers & (1 << Enemy.Layer)) != 0)
+        {
+            if (World.Physics().Raycast(eye, direction, out var near, SoldierTuning.SightRayInset, layers & ~(1 << Enemy.Layer)))
+                return IsTarget(near.Transform, target);
+            from = eye + direction * SoldierTuning.SightRayInset;
+            reach = distance - SoldierTuning.SightRayInset;
+        }
+        if (!World.Physics().Raycast(from, direction, out var hit, reach, layers))
             return true;
-        return hit.Transform.IsChildOf(target) || hit.Transform == target;
+        return IsTarget(hit.Transform, target);
+    }
+
+    private static bool IsTarget(Transform hit, Transform target) => hit == target || hit.IsChildOf(target);
+
+    // A shot that would leave the muzzle on the far side of a wall is held: the wall is in the way.
+    private bool MuzzleClear(Vector3 eye, Vector3 muzzle, Transform target)
+    {
+        var reach = muzzle - eye;
+        var length = reach.Length();
+        return length < 1e-4f || !World.Physics().Raycast(eye, reach / length, out var hit, length,
+            PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer)) || IsTarget(hit.Transform, target);
     }
 
     // A hostile soldier sees the player past its comrades, whose hit zones are all on the

@@ -21,7 +21,7 @@ public static class SoldierTuning
     /// <summary>How far in front of the eyes a shot starts when the soldier has no muzzle.</summary>
     public const float MuzzleReach = 0.6f;
 
-    /// <summary>How far a sight ray starts in front of the eyes, clear of the soldier's own head.</summary>
+    /// <summary>How far in front of the eyes a friendly soldier's sight reaches past its own head before taking in the enemy layer.</summary>
     public const float SightRayInset = 0.5f;
 
     /// <summary>How far a missed shot is thrown off its aim point.</summary>

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.UI;
@@ -42,13 +41,11 @@ public sealed class PlayerHud : Behaviour
 
     public string GrenadeLabel = "Grenades ";
 
+    private const int MaxPreparedHitPoints = 1000;
+
     private float _ammoAlpha = 1f;
     private Weapon? _grenade;
 
-    // Ammunition readings seen before, so that a fight that keeps coming back to the same
-    // counts (a magazine emptied and refilled) builds each string once.
-    private const int MaxCachedReadings = 4096;
-    private readonly Dictionary<long, string> _readings = new();
 
     protected override void Start()
     {
@@ -56,6 +53,9 @@ public sealed class PlayerHud : Behaviour
         Switcher ??= Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true);
         if (AmmoText != null)
             _ammoAlpha = AmmoText.Color.A;
+        // Hit points run over a small known range; each reading is made before play.
+        if (HealthText != null && Player != null)
+            NumberTexts.Prepare(null, 0, (int)MathF.Min(MathF.Ceiling(MathF.Max(Player.MaxHitPoints, Player.HitPoints)), MaxPreparedHitPoints));
         if (Switcher != null)
             foreach (var weapon in Switcher.Weapons)
                 if (weapon.Kind == WeaponKind.Grenade)
@@ -125,17 +125,8 @@ public sealed class PlayerHud : Behaviour
             GrenadeText.Value = "";
     }
 
-    private string Reading(int loaded, int reserve)
-    {
-        var key = ((long)loaded << 32) | (uint)reserve;
-        if (_readings.TryGetValue(key, out var text))
-            return text;
-        if (_readings.Count >= MaxCachedReadings)
-            _readings.Clear();
-        text = string.Create(CultureInfo.InvariantCulture, $"{loaded} / {reserve}");
-        _readings[key] = text;
-        return text;
-    }
+    // A fight keeps coming back to the same counts (a magazine emptied and refilled): each reading is made once.
+    private static string Reading(int loaded, int reserve) => NumberTexts.Of(NumberTexts.Of(null, loaded, " / "), reserve);
 
     private void ShowHealth(PlayerController player)
     {

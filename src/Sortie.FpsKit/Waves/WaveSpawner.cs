@@ -13,6 +13,8 @@ namespace Sortie.FpsKit;
 /// wave (and whenever it has run past them); (3) the warm-up countdown shows; (4) the
 /// wave's enemies come out at the spawn points in turn. When the kills reach the number
 /// spawned and the wave has sent all of its enemies, the next start-of-wave step runs.
+/// Enemies come from the <see cref="ProjectilePool"/>, which holds copies for the largest
+/// wave from the spawner's start; a corpse goes back to it when its lifetime ends.
 /// </summary>
 public class WaveSpawner : Behaviour
 {
@@ -57,8 +59,25 @@ public class WaveSpawner : Behaviour
     protected override void Start()
     {
         OnSpawnerStart();
+        ReserveSoldiers();
         if (BeginAtStart)
             Begin();
+    }
+
+    // Enough copies of each template for the largest wave, made before the fight, so that
+    // the waves reuse them (a corpse goes back to the pool when it is cleared away) instead
+    // of building soldiers mid-fight. Corpses still lying when a wave comes add copies then.
+    private void ReserveSoldiers()
+    {
+        var pool = ProjectilePool.Of(World);
+        for (var w = 0; w < Waves.Count; w++)
+        {
+            var wave = Waves[w];
+            var templates = wave.Templates.Count;
+            for (var t = 0; t < templates; t++)
+                if (wave.Templates[t] is { } template)
+                    pool.Reserve(template, (wave.Count + templates - 1 - t) / templates);
+        }
     }
 
     /// <summary>Starts the waves (a button may call it when the spawner does not begin at its start). Ignored while waves are running.</summary>
@@ -91,7 +110,7 @@ public class WaveSpawner : Behaviour
         var number = WaveSchedule.NextWave(cleared, Waves.Count);
         var wave = number <= Waves.Count ? Waves[number - 1] : null;
         _schedule.Begin(number, wave == null ? 0 : wave.Count);
-        WaveText?.Value = "Wave " + number;
+        WaveText?.SetNumber(number, "Wave ");
         for (var left = (int)MathF.Ceiling(WarmUp); left > 0; left--)
         {
             CountdownText?.SetNumber(left);
@@ -129,7 +148,7 @@ public class WaveSpawner : Behaviour
     private void Spawn(GameObject template)
     {
         var point = SpawnPoints[_nextSpawnPoint++ % SpawnPoints.Count].Transform;
-        var obj = World.Instantiate(template, point.Position, point.Rotation);
+        var obj = ProjectilePool.Of(World).Spawn(template, point.Position, point.Rotation);
         _schedule.CountSpawn();
         if (obj.GetComponent<Enemy>() is not { } enemy)
         {

@@ -77,8 +77,11 @@ public sealed partial class GamePlayManager
 
     private void Granted() => Notice.ShowAfresh(At(AdsResult, 1));
 
+    // The scene's looks, when it has them, bring the look's ambient light, fog, exposure and lamps with the sky.
     private void Look(Skybox? sky, float? light)
     {
+        // Found at the pick, which may come before this manager's first frame.
+        (_looks ??= World.FindObjectOfType<LevelLooks>())?.Show(sky);
         RenderSettings.Of(World).Skybox = sky;
         if (light is { } intensity)
             Dlight?.Intensity = intensity;

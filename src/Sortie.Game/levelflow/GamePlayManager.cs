@@ -41,6 +41,8 @@ public sealed partial class GamePlayManager : Behaviour
     public GameObject?[] AdsResult = [];
     public Button? jacket;
 
+    private LevelLooks? _looks;
+
     protected override void Awake()
     {
         // Frozen from the moment the scene exists rather than from its first frame: a window

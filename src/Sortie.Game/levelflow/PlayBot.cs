@@ -29,6 +29,7 @@ public sealed class PlayBot
 
     private readonly World _world;
     private readonly string _levelPath;
+    private readonly bool _walkRoute;
     private readonly List<Vector3> _route = new();
     private readonly List<RouteTarget?> _targets = new();
     private readonly List<HoldStation> _stations = new();
@@ -40,11 +41,16 @@ public sealed class PlayBot
     private int _sideStep;
     private Vector3 _lastPosition;
 
-    /// <summary>A bot for the level whose root is /Levels/Level<paramref name="level"/>.</summary>
-    public PlayBot(World world, int level)
+    /// <summary>
+    /// A bot for the level whose root is /Levels/Level<paramref name="level"/>; one that does
+    /// not <paramref name="walkRoute"/> holds where the player starts, as in a level without a
+    /// route, and fights what comes to it.
+    /// </summary>
+    public PlayBot(World world, int level, bool walkRoute = true)
     {
         _world = world;
         _levelPath = $"/Levels/Level{level}";
+        _walkRoute = walkRoute;
     }
 
     /// <summary>The route's points once the level is up; empty before.</summary>
@@ -115,7 +121,7 @@ public sealed class PlayBot
         if (!_levelSeen && _world.Find(_levelPath) != null)
         {
             _levelSeen = true;
-            if (_world.Find(_levelPath + "/PlayRoute") is { } route)
+            if (_walkRoute && _world.Find(_levelPath + "/PlayRoute") is { } route)
                 foreach (var point in route.Transform.Children)
                 {
                     _route.Add(point.Position);

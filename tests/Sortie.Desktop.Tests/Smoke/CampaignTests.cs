@@ -25,14 +25,35 @@ public partial class CampaignTests
     // Frames from the launch by which the endless battle is well into its fourth wave and the bot still stands.
     private const int EndlessFrames = 3800;
 
-    // In the order they open; one row a level. Levels the bot cannot win yet are not listed,
-    // and the campaign stops short of them.
+    // In the order they open; one row a level. A level the bot cannot win is left out, and the
+    // levels after it with it, since they stay locked.
     private static readonly Level[] s_levels =
     [
         new(1, LeastKills: 5),
+        new(2),
+        new(3),
+        new(4),
+        new(5),
+        new(6),
+        new(7),
+        new(8, Cash: 500, Medals: 0, LeastKills: 4 + 6 + 8, Result: "complete"),
+        new(9),
+        new(10),
+        new(11),
+        new(12, LeastKills: 4),
+        new(13, LeastKills: 8),
+        new(14, LeastKills: 10),
+        new(15),
+        new(16, Cash: 0, Medals: 0, LeastKills: 4 + 5 + 7, Waves: 3),
     ];
 
     private const string Seed = "3";
+
+    // The last mission of the level selection's numbered row; the endless battle opens on its own key.
+    private const int LastMission = 15;
+
+    // The script line that clicks the next level's button.
+    private const int LockedClickLine = 7;
 
     private sealed record Standing(int Score, int Medals, int TimeToPlay, int TotalKills, int Headshots);
 
@@ -54,7 +75,10 @@ public partial class CampaignTests
             var run = GameProcess.Run(["--headless", "--seed", Seed, "--autoplay", "--input", script, "--store", store]);
 
             Assert.True(run.ExitCode == 0, run.ToString());
-            Assert.DoesNotContain(run.ErrorLines, l => l.StartsWith("error", StringComparison.Ordinal));
+            // The next level's button is still locked: the click finds nothing live to press.
+            Assert.Equal(
+                level.Number < LastMission ? [$"error: level-{level.Number}.txt:{LockedClickLine}: no active object at /Canvas/Levels/{level.Number + 1}"] : [],
+                run.ErrorLines.Where(l => l.StartsWith("error", StringComparison.Ordinal)).Select(l => l.Replace(temp.Path + "/", "", StringComparison.Ordinal)));
             var after = Read(store, out var unlocked, out var current);
             Assert.Equal(level.Number.ToString(CultureInfo.InvariantCulture), current);
             Assert.Equal((before.Score + level.Cash, before.Medals + level.Medals), (after.Score, after.Medals));
@@ -69,8 +93,12 @@ public partial class CampaignTests
             {
                 var played = PlayedSeconds(run, level);
                 Assert.True(unlocked == ProgressKeys.Unlocked, $"level {level.Number + 1} is open after level {level.Number}");
-                // The level's clock up to the win, in whole seconds; the success panel comes 2 s after it.
-                Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
+                // A won level adds its clock up to the win, in whole seconds (the success panel comes
+                // 2 s after it); a wave battle's completion adds no play time.
+                if (level.Result == "complete")
+                    Assert.Equal(before.TimeToPlay, after.TimeToPlay);
+                else
+                    Assert.InRange(after.TimeToPlay - before.TimeToPlay, (int)played - 3, (int)played);
             }
             Assert.InRange(after.TotalKills - before.TotalKills, level.LeastKills, int.MaxValue);
             // The game logs each head-shot as it counts it.
@@ -82,7 +110,7 @@ public partial class CampaignTests
     // The clicks of a player from the start screen to level N's button. The first launch opens
     // on the welcome; the loading and the loadout's Select each end in an interstitial, which
     // Escape takes down once it may close. A locked level's button is not live, so the click
-    // on it would be an error line.
+    // on it is an error line: the script tries the next level's first.
     private static string ToLevel(int level, bool firstLaunch) => $"""
         {(firstLaunch ? "2 click /Canvas/Announcement/Window/Ok" : "")}
         10 click /Canvas/StartScreen/Start
@@ -90,6 +118,7 @@ public partial class CampaignTests
         650 click /Canvas/Loadouts/Select
         950 press Escape
         1000 click /Canvas/Menu/Play
+        {(level < LastMission ? $"1005 click /Canvas/Levels/{level + 1}" : "")}
         1010 click /Canvas/Levels/{level}
         """;
 

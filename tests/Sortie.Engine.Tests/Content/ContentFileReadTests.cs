@@ -1,3 +1,4 @@
+using System.Text;
 using Sortie.Engine.Content;
 
 namespace Sortie.Engine.Tests.Content;
@@ -13,6 +14,31 @@ public sealed class ContentFileReadTests
         var (path, text) = folder.Load().ReadFile("ads.yaml", "the ads file");
 
         Assert.Equal((folder.PathOf("ads.yaml"), "networks: {}\n"), (path, text));
+    }
+
+    public static TheoryData<string, byte[]> Encoded => new()
+    {
+        { "UTF-8 without a mark", Encoding.UTF8.GetBytes(Text) },
+        { "UTF-8 with its mark", [.. Encoding.UTF8.GetPreamble(), .. Encoding.UTF8.GetBytes(Text)] },
+        { "UTF-16, little end first", [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(Text)] },
+        { "UTF-16, big end first", [.. Encoding.BigEndianUnicode.GetPreamble(), .. Encoding.BigEndianUnicode.GetBytes(Text)] },
+        { "UTF-32, little end first", [.. Encoding.UTF32.GetPreamble(), .. Encoding.UTF32.GetBytes(Text)] },
+        { "UTF-32, big end first", [0, 0, 0xFE, 0xFF, .. new UTF32Encoding(bigEndian: true, byteOrderMark: false).GetBytes(Text)] },
+        { "a broken UTF-8 sequence, replaced", [.. Encoding.UTF8.GetBytes("name: "), 0xC3, .. Encoding.UTF8.GetBytes("\n")] },
+    };
+
+    private const string Text = "name: Caf\u00e9 \u2603\n";
+
+    [Theory]
+    [MemberData(nameof(Encoded))]
+    public void A_file_reads_as_the_text_its_byte_order_mark_names(string what, byte[] bytes)
+    {
+        using var folder = new ContentFolder().Write("ads.yaml", "");
+        File.WriteAllBytes(folder.PathOf("ads.yaml"), bytes);
+
+        var (_, text) = folder.Load().ReadFile("ads.yaml", "the ads file");
+
+        Assert.True(text == (what.StartsWith("a broken") ? "name: \ufffd\n" : Text), $"{what}: {text}");
     }
 
     public static TheoryData<string> OutOfTheFolder => new() { "../outside.yaml", "/etc/hostname", "scenes/../../outside.yaml" };

@@ -42,6 +42,36 @@ public class SceneTests
         Assert.NotNull(t.World.Find("level-2"));
     }
 
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        protected override void OnDestroy() => World.Instantiate(new GameObject("left behind"));
+    }
+
+    [Fact]
+    public void Leaving_a_scene_takes_all_it_leaves_out_of_the_world_and_its_look_ups()
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Register(0, new CodeScene("yard", () => Enumerable.Range(0, 50).Select(i =>
+        {
+            var crate = new GameObject($"crate-{i}") { Tag = "Crate" };
+            new GameObject($"lid-{i}").Transform.SetParent(crate.Transform);
+            if (i == 10)
+                crate.AddComponent(new LeavesSomethingBehind());
+            return crate;
+        }).ToArray()));
+        t.World.Scenes.Register(1, Scene("level", 2));
+        t.World.Scenes.LoadSceneNow(0);
+        var kept = t.World.Find("crate-3")!;
+        t.World.DontDestroyOnLoad(kept);
+
+        t.World.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(["crate-3", "lid-3", "level-0", "level-1", "left behind"], t.World.Objects.Select(o => o.Name));
+        Assert.Equal([kept], t.World.FindGameObjectsWithTag("Crate"));
+        Assert.Empty(t.World.FindObjectsOfType<LeavesSomethingBehind>(includeInactive: true));
+        Assert.Null(t.World.Find("lid-4", includeInactive: true));
+    }
+
     [Fact]
     public void A_switch_lets_go_of_the_old_scene_although_its_objects_had_a_destruction_pending()
     {

@@ -230,6 +230,22 @@ public class EventSystemTests
         Assert.Equal(version + 1, text.Version);
     }
 
+    // A reading made once is the string every later display of it gets, also when its label
+    // comes from a freshly loaded scene (equal text, another string).
+    [Fact]
+    public void A_number_shown_again_anywhere_reuses_the_first_string()
+    {
+        var first = new Text();
+        var second = new Text();
+        first.SetNumber(-42, "Ammo ", " left");
+        second.SetNumber(-42, new string("Ammo ".AsSpan()), new string(" left".AsSpan()));
+
+        Assert.Equal("Ammo -42 left", first.Value);
+        Assert.Same(first.Value, second.Value);
+        Assert.Same(NumberTexts.Of(null, 7), NumberTexts.Of(null, 7, null));
+        Assert.Equal("7", NumberTexts.Of(null, 7));
+    }
+
     [Fact]
     public void Mouse_press_on_a_button_is_ui_and_does_not_fire()
     {

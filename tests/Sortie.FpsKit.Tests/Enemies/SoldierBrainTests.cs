@@ -45,6 +45,26 @@ public class SoldierBrainTests
         Assert.Equal(hurt, player.HitPoints < 1000);
     }
 
+    [Theory]
+    // how far in front of the soldier a 8 cm wall stands, in metres
+    [InlineData(0.42f)]
+    [InlineData(2f)]
+    public void A_soldier_standing_against_a_wall_neither_sees_nor_shoots_the_player_beyond_it(float wallAt)
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var wall = new GameObject("Wall");
+        wall.Transform.LocalPosition = new Vector3(0, 1.5f, -wallAt);
+        wall.AddComponent(new BoxCollider { Size = new Vector3(6, 3, 0.08f) });
+        kit.Adopt(wall);
+        var brain = Soldier(kit);
+        var player = kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(3);
+
+        Assert.False(brain.IsAlert);
+        Assert.Equal(1000, player.HitPoints);
+    }
+
     [Fact]
     public void A_player_switched_off_is_no_target_until_it_is_switched_on()
     {

@@ -18,6 +18,11 @@ public static class Rigs
     /// event that calls a <see cref="CallRecorder"/>.
     /// </summary>
     public static TracedEnemy Enemy(this KitWorld kit, Vector3 position, int bodies = 2, float hitPoints = 100,
+        bool headShotSound = true, float headFactor = 2, string name = "Soldier", bool bodiesWait = false) =>
+        kit.Adopt(kit.EnemyTemplate(position, bodies, hitPoints, headShotSound, headFactor, name, bodiesWait)).GetComponent<TracedEnemy>()!;
+
+    /// <summary>The enemy of <see cref="Enemy"/>, not yet in the world: a template to spawn copies of.</summary>
+    public static GameObject EnemyTemplate(this KitWorld kit, Vector3 position, int bodies = 2, float hitPoints = 100,
         bool headShotSound = true, float headFactor = 2, string name = "Soldier", bool bodiesWait = false)
     {
         var root = new GameObject(name) { Layer = FpsKit.Enemy.Layer };
@@ -39,8 +44,7 @@ public static class Rigs
             parts[i].AddComponent(new Rigidbody { IsKinematic = !bodiesWait, Enabled = !bodiesWait });
         if (bodies >= 2)
             head.AddComponent(new BallJoint { ConnectedBody = torso.GetComponent<Rigidbody>(), Anchor = new Vector3(0, -0.25f, 0), Enabled = !bodiesWait });
-        kit.Adopt(root);
-        return enemy;
+        return root;
     }
 
     private static GameObject Part(GameObject root, string name, Vector3 at, float size)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
+using Sortie.Engine.Physics;
 using Sortie.FpsKit.Tests.Support;
 
 namespace Sortie.FpsKit.Tests.Waves;
@@ -90,5 +91,57 @@ public class WaveSpawnerTests
         kit.Run();
 
         Assert.Equal("Wave 1", spawner.WaveText.Value);
+    }
+
+    // A soldier killed in one wave lies for its corpse lifetime, goes back to the pool, and
+    // comes out again in the next wave as the template made it: whole, alive and upright.
+    [Fact]
+    public void A_cleared_corpse_comes_back_in_a_later_wave_as_a_fresh_soldier()
+    {
+        using var kit = new KitWorld();
+        var template = kit.EnemyTemplate(Vector3.Zero, hitPoints: 10, bodiesWait: true);
+        template.GetComponent<Enemy>()!.CorpseLifetime = 0.2f;
+        template.AddComponent(new SoldierBrain { Mode = SoldierMode.Idle });
+        var point = kit.Adopt(new GameObject("Gate"));
+        var root = new GameObject("Spawner");
+        var spawner = (TracedSpawner)root.AddComponent(new TracedSpawner { WarmUp = 0.5f, SpawnPoints = { point } });
+        foreach (var name in new[] { "Wave1", "Wave2" })
+        {
+            var wave = new GameObject(name);
+            wave.Transform.SetParent(root.Transform, worldPositionStays: false);
+            wave.AddComponent(new Wave { Count = 1, Templates = { template } });
+        }
+        kit.Adopt(root);
+        var pool = ProjectilePool.Of(kit.World);
+        kit.Run();
+        Assert.Equal(1, pool.CopiesOf(template));
+        kit.RunFor(0.6);
+        var first = Assert.Single(spawner.Alive);
+        var head = first.Zone("Head");
+        head.ApplyHit(new DamageInfo(50, head.Transform.Position + new Vector3(0, 0, 2), FromPlayer: true));
+        Assert.True(head.HeadShot);
+        Assert.True(first.LimpDeathBegun);
+        kit.RunFor(0.3);
+        Assert.False(first.GameObject.ActiveSelf);
+
+        kit.RunFor(0.5);
+
+        var second = Assert.Single(spawner.Alive);
+        Assert.Same(first, second);
+        Assert.Equal(1, pool.CopiesOf(template));
+        Assert.Equal((10f, false), (second.HitPoints, second.LimpDeathBegun));
+        Assert.False(head.HeadShot);
+        Assert.True(second.GetComponent<Rigidbody>()!.Enabled);
+        foreach (var part in new[] { "Head", "Torso" })
+        {
+            var body = second.Transform.Find(part)!.GameObject.GetComponent<Rigidbody>()!;
+            var original = template.Transform.Find(part)!.GameObject.GetComponent<Rigidbody>()!;
+            Assert.Equal((original.Enabled, original.IsKinematic, original.Transform.LocalPosition), (body.Enabled, body.IsKinematic, body.Transform.LocalPosition));
+        }
+        Assert.False(second.Transform.Find("Head")!.GameObject.GetComponent<BallJoint>()!.Enabled);
+        var brain = second.GetComponent<SoldierBrain>()!;
+        Assert.True(brain.Enabled);
+        Assert.NotEqual(SoldierState.Dead, brain.State);
+        Assert.Empty(kit.Errors);
     }
 }

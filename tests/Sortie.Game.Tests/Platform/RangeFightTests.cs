@@ -70,7 +70,10 @@ public sealed class RangeFightTests : IDisposable
         for (var frame = 0; frame < 60 * 240 && kills < 16; frame++)
         {
             seenWaves.Add(waves.WaveNumber);
-            raiders.UnionWith(waves.Alive);
+            // A raider's copy comes back in a later wave, so kills are counted as they happen.
+            foreach (var raider in waves.Alive)
+                if (raiders.Add(raider))
+                    raider.Killed += _ => kills++;
             // Aim at the nearest live raider and squeeze the trigger, as a player would.
             if (Nearest(waves, Player.Transform.Position) is { } target)
             {
@@ -79,7 +82,6 @@ public sealed class RangeFightTests : IDisposable
                 rifle.Reserve = 300;
             }
             _test.Run();
-            kills = raiders.Count(r => r.IsDead);
         }
 
         Assert.Equal(new HashSet<int> { 1, 2, 3 }, seenWaves);
