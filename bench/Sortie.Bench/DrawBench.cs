@@ -1,5 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
+using Sortie.AdSdk;
+using Sortie.AdSdk.NetworkA;
 using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
 using Sortie.Engine;
@@ -18,15 +20,19 @@ namespace Sortie.Bench;
 /// <summary>
 /// What the host renderer adds to drawing a frame, against raw Raylib drawing the same
 /// picture in the same window: 600 lit, textured meshes that all turn every frame (so every
-/// cached pose is worked out again), 12 3D texts, and a HUD of texts and images, each frame
-/// drawn off screen and shown. The figure is the CPU time the drawing thread spends on a
-/// frame (thread CPU time, from the start of drawing to the end of the buffer swap call, so
-/// waits are left out), in a small window: under a virtual screen Mesa's software rasteriser
-/// fills the pixels, and at full size that work, the same on both sides, swamps what either
-/// side submits. A second raw picture
-/// is drawn in the same run as a control: raw against raw shows how alike two identical
-/// sides measure. Blocks of frames rotate between the three so that drift of the machine
-/// hits all alike. Needs a display (run under xvfb-run -a).
+/// cached pose is worked out again) and throw the sun's shadows, four point lights, 24
+/// effects (glowing flashes and see-through smoke), 12 3D texts, a HUD of texts and
+/// images, and the adverts over it all (a banner and an interstitial), each frame drawn off
+/// screen and shown. The raw side draws the same shadow pass (a depth map from the sun into
+/// a render texture, sampled by the same shader) and sets the same lights. The figure is
+/// the CPU time the drawing thread spends on a frame (thread CPU time, from the start of
+/// drawing to the end of the buffer swap call, so waits are left out), in a small window:
+/// under a virtual screen Mesa's software rasteriser fills the pixels, and at full size that
+/// work, the same on both sides, swamps what either side submits. A second raw picture is
+/// drawn in the same run as a control: raw against raw shows how alike two identical sides
+/// measure. Blocks of frames rotate between the three so that drift of the machine hits all
+/// alike. Each shadow quality is measured in turn; the plain figures are those of High, the
+/// default. Needs a display (run under xvfb-run -a).
 /// </summary>
 public static class DrawBench
 {
@@ -35,9 +41,11 @@ public static class DrawBench
     private const int Width = 192;
     private const int Height = 108;
     private const int Meshes = 600;
+    private const int Effects = 24;
+    private const int Lamps = 4;
     private const int Texts = 12;
     private const int HudTexts = 16;
-    private const int Blocks = 24;
+    private const int Blocks = 12;
     private const int FramesPerBlock = 30;
 
     private static readonly PrimitiveKind[] s_kinds = [PrimitiveKind.Cube, PrimitiveKind.Sphere, PrimitiveKind.Cylinder, PrimitiveKind.Capsule];
@@ -54,47 +62,76 @@ public static class DrawBench
             var scene = BuildScene();
             world.Scenes.Register(0, new CodeScene("draw bench", () => scene));
             world.Scenes.LoadSceneNow(0);
-            world.Tick(1 / 60.0);
+            ShowAdverts(world);
 
             using var renderer = new WorldRenderer(world);
-            using var raw = new RawPicture(world);
-            using var control = new RawPicture(world);
+            IOverlayDrawer[] overlays = [new AdOverlayDrawer(world)];
             var frame = new OverlayFrame { World = world, Width = Width, Height = Height };
-            var overlays = Array.Empty<IOverlayDrawer>();
-            var items = world.Find("Props")!.Transform;
-            var spin = 0f;
-            void Turn()
+            foreach (var quality in (ShadowQuality[])[ShadowQuality.High, ShadowQuality.Low, ShadowQuality.Off])
             {
-                spin += 0.01f;
-                for (var i = 0; i < items.ChildCount; i++)
-                    items.GetChild(i).LocalEulerAngles = new Vector3(0, i * 7 + spin * (180 / MathF.PI), 0);
-                raw.Spin = control.Spin = spin;
+                world.Store.SetString(ShadowQualities.StoreKey, ShadowQualities.Text(quality));
+                var (engine, raw, control) = Measure(world, quality, () => renderer.Draw(Width, Height, false, overlays, frame));
+                var suffix = quality == ShadowQuality.High ? "" : "-" + ShadowQualities.Text(quality).ToLowerInvariant();
+                BenchReport.Figure($"draw-submit-ms{suffix}", engine, "ms");
+                BenchReport.Figure($"draw-raw-submit-ms{suffix}", raw, "ms");
+                BenchReport.Figure($"draw-submit-ratio{suffix}", engine / raw, "x");
+                BenchReport.Figure($"draw-control-ratio{suffix}", control / raw, "x");
             }
-            Action[] sides = [() => renderer.Draw(Width, Height, false, overlays, frame), raw.Draw, control.Draw];
-            var samples = new[] { new List<double>(), new List<double>(), new List<double>() };
-            for (var block = -1; block < Blocks; block++)
-            {
-                // The first block warms up caches, shaders and textures and is not counted; the
-                // order rotates every block, so no side always follows another's unfinished frames.
-                for (var turn = 0; turn < sides.Length; turn++)
-                {
-                    var side = (turn + Math.Max(block, 0)) % sides.Length;
-                    Time(sides[side], Turn, block < 0 ? null : samples[side]);
-                }
-            }
-            var renderMs = BenchReport.Median(samples[0]);
-            var rawMs = BenchReport.Median(samples[1]);
-            var controlMs = BenchReport.Median(samples[2]);
-            BenchReport.Figure("draw-submit-ms", renderMs, "ms");
-            BenchReport.Figure("draw-raw-submit-ms", rawMs, "ms");
-            BenchReport.Figure("draw-submit-ratio", renderMs / rawMs, "x");
-            BenchReport.Figure("draw-control-ratio", controlMs / rawMs, "x");
         }
         finally
         {
             Raylib.CloseWindow();
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    // The median frame of the engine's side, the raw side and the raw control, at one shadow quality.
+    private static (double Engine, double Raw, double Control) Measure(World world, ShadowQuality quality, Action drawEngine)
+    {
+        using var raw = new RawPicture(world, quality);
+        using var control = new RawPicture(world, quality);
+        var items = world.Find("Props")!.Transform;
+        var spin = 0f;
+        void Turn()
+        {
+            spin += 0.01f;
+            for (var i = 0; i < items.ChildCount; i++)
+                items.GetChild(i).LocalEulerAngles = new Vector3(0, i * 7 + spin * (180 / MathF.PI), 0);
+            raw.Spin = control.Spin = spin;
+        }
+        Action[] sides = [drawEngine, raw.DrawFrame, control.DrawFrame];
+        var samples = new[] { new List<double>(), new List<double>(), new List<double>() };
+        for (var block = -1; block < Blocks; block++)
+        {
+            // The first block warms up caches, shaders and textures and is not counted; the
+            // order rotates every block, so no side always follows another's unfinished frames.
+            for (var turn = 0; turn < sides.Length; turn++)
+            {
+                var side = (turn + Math.Max(block, 0)) % sides.Length;
+                Time(sides[side], Turn, block < 0 ? null : samples[side]);
+            }
+        }
+        return (BenchReport.Median(samples[0]), BenchReport.Median(samples[1]), BenchReport.Median(samples[2]));
+    }
+
+    // A banner at the top and an interstitial over everything, from network A, as the game shows them; long enough never to end.
+    private static void ShowAdverts(World world)
+    {
+        var settings = new NetworkSettings { ShowSeconds = 3600, CountdownSeconds = 3600 };
+        var networks = Enum.GetValues<AdNetwork>().ToDictionary(n => n, _ => settings);
+        var ids = new Dictionary<(AdNetwork, string), string> { [(AdNetwork.A, "application")] = "bench-app" };
+        var ads = AdSimulation.Install(world, new AdConfig(networks, ids));
+        ads.ForceReady(AdNetwork.A, true);
+        AdClient.Initialize(world, "bench-app");
+        new BannerView(world, "bench-banner", AdSize.Banner, AdPosition.Top).LoadAd(new AdRequest.Builder().Build());
+        var interstitial = new InterstitialAd(world, "bench-interstitial");
+        interstitial.LoadAd(new AdRequest.Builder().Build());
+        for (var i = 0; i < 600 && !interstitial.IsLoaded(); i++)
+            world.Tick(1 / 60.0);
+        interstitial.Show();
+        world.Tick(1 / 60.0);
+        if (ads.Overlays.Banners.Count != 1 || ads.Overlays.Current == null)
+            throw new InvalidOperationException("draw: the bench's adverts did not come up");
     }
 
     private static void Time(Action draw, Action turn, List<double>? samples)
@@ -139,7 +176,30 @@ public static class DrawBench
             item.Transform.LocalEulerAngles = new Vector3(0, i * 7, 0);
             item.AddComponent(new MeshRenderer { Primitive = s_kinds[i % s_kinds.Length], Material = materials[i % materials.Length] });
         }
+        for (var i = 0; i < Effects; i++)
+        {
+            // Muzzle flashes glow and see-through smoke blends: neither throws nor takes shadows, as the game's effects.
+            var effect = new GameObject($"Effect{i}");
+            effect.Transform.SetParent(props.Transform, worldPositionStays: false);
+            effect.Transform.LocalPosition = new Vector3(i * 2.5f - 29, 7, 2);
+            var flash = i % 2 == 0;
+            effect.AddComponent(new MeshRenderer
+            {
+                Primitive = PrimitiveKind.Sphere,
+                Color = flash ? new EngineColor(1f, 0.8f, 0.4f) : new EngineColor(0.5f, 0.5f, 0.5f, 0.45f),
+                Glow = flash ? 1 : 0,
+                CastShadows = false,
+                ReceiveShadows = false,
+            });
+        }
         roots.Add(props);
+        for (var i = 0; i < Lamps; i++)
+        {
+            var lamp = new GameObject($"Lamp{i}");
+            lamp.Transform.LocalPosition = new Vector3(i * 16f - 24, 3, -4);
+            lamp.AddComponent(new PointLight { Color = new EngineColor(1f, 0.75f, 0.45f), Intensity = 2, Range = 12 });
+            roots.Add(lamp);
+        }
         for (var i = 0; i < Texts; i++)
         {
             var sign = new GameObject($"Sign{i}");

@@ -13,7 +13,10 @@ namespace Sortie.Bench;
 /// sphere on a rigid body), and one in four is an instance of a template, with overrides.
 /// The goal figure is the first load of the run, in a fresh process, which is what a player
 /// waits for and pays for compiling too; beside it, the median once the loading code has
-/// been compiled to its optimised tier.
+/// been compiled to its optimised tier. Run from an ordinary build, the first load includes
+/// compiling the loader; the game ships compiled ahead, and so does this project when
+/// published (<c>dotnet publish -c Release -r linux-x64 bench/Sortie.Bench -o DIR</c>, then
+/// <c>DIR/Sortie.Bench scene-load</c>), which gives the first load a player waits for.
 /// </summary>
 public static class SceneLoadBench
 {

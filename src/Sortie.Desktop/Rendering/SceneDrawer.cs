@@ -148,7 +148,7 @@ public sealed class SceneDrawer : IDisposable
     /// The ambient light split into what comes from above, tinted by the sky, and from below,
     /// tinted by the ground and weaker; their average stays near the scene's ambient colour.
     /// </summary>
-    private static (Vector3 Sky, Vector3 Ground) Hemisphere(Vector3 ambient, Skybox? skybox)
+    internal static (Vector3 Sky, Vector3 Ground) Hemisphere(Vector3 ambient, Skybox? skybox)
     {
         if (skybox == null)
             return (ambient * 1.15f, ambient * 0.75f);

@@ -14,7 +14,7 @@ namespace Sortie.Engine;
 internal static class ObjectCloner
 {
     [SharedAcrossWorlds("a cache of what is worked out from types alone")]
-    private static readonly ConcurrentDictionary<Type, MemberInfo[]> s_members = new();
+    private static readonly ConcurrentDictionary<Type, object[]> s_members = new();
 
     public static GameObject Clone(GameObject template)
     {
@@ -67,8 +67,8 @@ internal static class ObjectCloner
                     case FieldInfo field:
                         field.SetValue(target, Remap(field.GetValue(component), map));
                         break;
-                    case PropertyInfo property:
-                        property.SetValue(target, Remap(property.GetValue(component), map));
+                    case PropertyAccessor property:
+                        property.Set(target, Remap(property.Get(component), map));
                         break;
                 }
             }
@@ -103,9 +103,10 @@ internal static class ObjectCloner
         }
     }
 
-    private static MemberInfo[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>
+    // Each member is its FieldInfo or, for a property, its accessor.
+    private static object[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>
     {
-        var members = new List<MemberInfo>();
+        var members = new List<object>();
         foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public))
             if (!field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute)))
                 members.Add(field);
@@ -117,7 +118,7 @@ internal static class ObjectCloner
                 continue;
             if (property.CanRead && property.CanWrite && property.GetIndexParameters().Length == 0 &&
                 property.GetSetMethod() != null)
-                members.Add(property);
+                members.Add(PropertyAccessor.For(property));
         }
         return members.ToArray();
     });

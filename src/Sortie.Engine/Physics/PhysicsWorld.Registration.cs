@@ -146,6 +146,21 @@ public sealed partial class PhysicsWorld
         var record = new BodyRecord(body, BodyKind.Dynamic, transform) { Rigidbody = rigidbody };
         Track(record, body);
         Park(rigidbody, record);
+        // Parked kinematic and asleep rather than static: Jitter2 sets a body up for motion
+        // when it leaves static, which is work (and memory) the switch-on in play then skips.
+        body.MotionType = MotionType.Kinematic;
+        body.SetActivationState(false);
+        record.Colliders.EnsureCapacity(CollidersOn(rigidbody.GameObject));
+    }
+
+    private static int CollidersOn(GameObject obj)
+    {
+        var components = obj.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider and not CharacterController)
+                count++;
+        return count;
     }
 
     // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
@@ -234,6 +249,22 @@ public sealed partial class PhysicsWorld
         _joints.Remove(joint);
         joint.Physics = null;
     }
+
+    /// <summary>Makes a switched-off joint's constraints ahead if both its bodies wait parked (or live).</summary>
+    internal void Ready(Joint joint)
+    {
+        if (joint.GetComponent<Rigidbody>() is not { ParkedRecord: { } own })
+            return;
+        var other = joint.ConnectedBody == null
+            ? _jitter.NullBody
+            : (joint.ConnectedBody.Record ?? joint.ConnectedBody.ParkedRecord)?.Jitter;
+        if (other == null || other == own.Jitter)
+            return;
+        joint.Ready(_jitter, own.Jitter, other);
+    }
+
+    /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
+    internal void Unready(Joint joint) => joint.Tear(_jitter);
 
     private void TryBuild(Joint joint)
     {

@@ -157,11 +157,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A dynamic body Jitter2 has put to sleep; once its pose is the same in two passes it has
-    /// not moved, and its overlaps stand as they were.
+    /// A body Jitter2 has put to sleep (a dynamic one, or a kinematic one or a controller that
+    /// has stood still); once its pose is the same in two passes it has not moved, and its
+    /// overlaps stand as they were. A child collider that follows its object on a sleeping
+    /// kinematic body is marked to search when it moves.
     /// </summary>
     private bool IsAsleep(Collider mover) =>
-        mover.Home is { Kind: BodyKind.Dynamic } home && (_dynamicsAsleep || !home.Jitter.IsActive);
+        mover.Home is { Kind: not BodyKind.Static } home
+        && ((home.Kind == BodyKind.Dynamic && _dynamicsAsleep) || !home.Jitter.IsActive);
 
     private void MoveProxy(Collider collider, TriggerProxy proxy)
     {

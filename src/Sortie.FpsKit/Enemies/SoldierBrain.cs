@@ -300,7 +300,7 @@ public sealed class SoldierBrain : Behaviour
         // A comrade in the line of fire takes no hit: the soldier holds its fire.
         if (IsComrade(hit.Collider))
             return;
-        DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false));
+        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false)), hit);
     }
 
     /// <summary>
