@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     public PhysicsWorld(World world)
     {
+        PhysicsWarmUp.RunOnce();
         Owner = world;
         _jitter = new JWorld
         {
