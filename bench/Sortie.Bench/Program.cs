@@ -9,6 +9,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["draw"] = _ => DrawBench.Run(),
     ["physics"] = _ => PhysicsBench.Run(),
     ["scene-load"] = _ => SceneLoadBench.Run(),
+    ["early-frames"] = _ => EarlyFramesBench.Run(),
     ["models"] = _ => ModelsBench.Run(),
     ["ads"] = _ => AdsBench.Run(),
     ["behaviours"] = _ => BehavioursBench.Run(),

@@ -13,7 +13,10 @@ namespace Sortie.Bench;
 /// sphere on a rigid body), and one in four is an instance of a template, with overrides.
 /// The goal figure is the first load of the run, in a fresh process, which is what a player
 /// waits for and pays for compiling too; beside it, the median once the loading code has
-/// been compiled to its optimised tier.
+/// been compiled to its optimised tier. Run from an ordinary build, the first load includes
+/// compiling the loader; the game ships compiled ahead, and so does this project when
+/// published (<c>dotnet publish -c Release -r linux-x64 bench/Sortie.Bench -o DIR</c>, then
+/// <c>DIR/Sortie.Bench scene-load</c>), which gives the first load a player waits for.
 /// </summary>
 public static class SceneLoadBench
 {
@@ -44,11 +47,18 @@ public static class SceneLoadBench
 
             var times = new List<double>();
             var first = 0.0;
+            long sampledBytes = 0;
+            var collectionsBefore = 0;
             for (var i = 0; i < Warmups + Samples; i++)
             {
+                if (i == Warmups)
+                    collectionsBefore = GC.CollectionCount(0);
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 var watch = Stopwatch.StartNew();
                 world.Scenes.LoadSceneNow(1);
                 watch.Stop();
+                if (i >= Warmups)
+                    sampledBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 if (world.Objects.Count != Groups * PerGroup)
                     throw new InvalidOperationException($"the scene built {world.Objects.Count} objects");
                 if (i == 0)
@@ -58,6 +68,9 @@ public static class SceneLoadBench
             }
             BenchReport.Figure("scene-load-ms", BenchReport.Median(times), "ms");
             BenchReport.Figure("scene-load-first-ms", first, "ms");
+            // A steady load's time is mostly set by whether a collection falls in it, so the bytes and collections say why the median is what it is.
+            BenchReport.Figure("scene-load-alloc-kb", sampledBytes / 1024.0 / Samples, "KB");
+            BenchReport.Figure("scene-load-collections-per-load", (double)(GC.CollectionCount(0) - collectionsBefore) / Samples, "collections");
         }
         finally
         {

@@ -16,8 +16,8 @@ public sealed class SkyDome : IDisposable
 {
     private const int Rings = 24;
     private const int Segments = 48;
-    private const int PictureWidth = 1024;
-    private const int PictureHeight = 512;
+    private const int PictureWidth = 2048;
+    private const int PictureHeight = 1024;
 
     private Mesh _mesh;
     private RaylibMaterial _material;

@@ -62,8 +62,8 @@ public sealed class Skybox : Asset
         var azimuth = MathF.Atan2(direction.X, -direction.Z) * 180f / MathF.PI + 180f;
         if (Grid && OnGridLine(elevation, azimuth))
             color = Color.Lerp(color, GridColor, 0.8f);
-        if (_stars > 0 && height > 0.05f && IsStar(elevation, azimuth))
-            color = Color.Lerp(color, Color.White, 0.9f);
+        if (_stars > 0 && height > 0.05f && StarLight(elevation, azimuth) is > 0 and var light)
+            color = Color.Lerp(color, Color.White, light);
         return color;
     }
 
@@ -80,11 +80,25 @@ public sealed class Skybox : Asset
         return Distance(elevation, _gridSpacing) < halfWidth || (MathF.Abs(elevation) < 80f && Distance(azimuth, _gridSpacing) < aroundWidth);
     }
 
-    // A star is a lit cell of a fine half-degree lattice, chosen by a fixed hash.
-    private bool IsStar(float elevation, float azimuth)
+    // Stars are points, one in each chosen cell of a half-degree lattice (the cells picked by a
+    // fixed hash): its place in the cell and its brightness come from the hash too, so the sky
+    // holds points of many brightnesses rather than a lattice of lit squares.
+    private float StarLight(float elevation, float azimuth)
     {
-        var cellX = (int)MathF.Floor(azimuth * 2f);
-        var cellY = (int)MathF.Floor(elevation * 2f);
-        return ValueNoise.Hash(cellX, cellY, 7919) < _stars * 0.02f;
+        const float cellsPerDegree = 2f;
+        // About an eighth of a degree: at least one texel of the painted sky always falls inside.
+        const float radius = 0.26f;
+        var x = azimuth * cellsPerDegree;
+        var y = elevation * cellsPerDegree;
+        var cellX = (int)MathF.Floor(x);
+        var cellY = (int)MathF.Floor(y);
+        if (ValueNoise.Hash(cellX, cellY, 7919) >= _stars * 0.02f)
+            return 0;
+        // Cells across narrow towards the zenith.
+        var dx = (x - cellX - 0.5f) * MathF.Cos(elevation * MathF.PI / 180f);
+        var dy = y - cellY - 0.25f - 0.5f * ValueNoise.Hash(cellX, cellY, 104729);
+        if (dx * dx + dy * dy > radius * radius)
+            return 0;
+        return 0.35f + 0.6f * ValueNoise.Hash(cellX, cellY, 15485863);
     }
 }

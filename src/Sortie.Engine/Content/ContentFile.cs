@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -40,8 +41,7 @@ internal static class ContentFile
             if (!IsRegularFile(path))
                 throw SourceMark.StartOf(label).Error("found a device, pipe or socket; expected a regular content file");
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-            var (bytes, length) = ReadBounded(stream, label);
-            return Decode(bytes.AsSpan(0, length));
+            return ReadBounded(stream, label);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -101,22 +101,36 @@ internal static class ContentFile
         return encoding.GetString(bytes[mark..]);
     }
 
-    private static (byte[] Buffer, int Length) ReadBounded(FileStream stream, string label)
+    // The bytes are only a step on the way to the text: a scene's run to hundreds of kilobytes,
+    // which the collector would otherwise have to find and free on every load.
+    private static string ReadBounded(FileStream stream, string label)
     {
-        var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1)];
-        var length = 0;
-        while (true)
+        var capacity = (int)Math.Clamp(stream.Length + 1, 4096, MaxBytes + 1);
+        var buffer = ArrayPool<byte>.Shared.Rent(capacity);
+        try
         {
-            if (length == buffer.Length)
+            var length = 0;
+            while (true)
             {
-                if (buffer.Length > MaxBytes)
-                    throw SourceMark.StartOf(label).Error($"found a file of more than {MaxBytes} bytes; expected at most {MaxBytes} (8 MiB)");
-                Array.Resize(ref buffer, Math.Min(buffer.Length * 2, MaxBytes + 1));
+                if (length == capacity)
+                {
+                    if (capacity > MaxBytes)
+                        throw SourceMark.StartOf(label).Error($"found a file of more than {MaxBytes} bytes; expected at most {MaxBytes} (8 MiB)");
+                    capacity = Math.Min(capacity * 2, MaxBytes + 1);
+                    var larger = ArrayPool<byte>.Shared.Rent(capacity);
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = larger;
+                }
+                var read = stream.Read(buffer, length, capacity - length);
+                if (read == 0)
+                    return Decode(buffer.AsSpan(0, length));
+                length += read;
             }
-            var read = stream.Read(buffer, length, buffer.Length - length);
-            if (read == 0)
-                return (buffer, length);
-            length += read;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -19,10 +19,12 @@ internal sealed class MemberSlot
     private static readonly ConcurrentDictionary<Type, TypeSlots> s_byType = new();
 
     private readonly MemberInfo _member;
+    private readonly PropertyAccessor? _property;
 
     private MemberSlot(MemberInfo member, Type valueType)
     {
         _member = member;
+        _property = member is PropertyInfo property ? PropertyAccessor.For(property) : null;
         ValueType = valueType;
         Required = member.IsDefined(typeof(RequiredAttribute), inherit: true);
         Range = member.GetCustomAttribute<RangeAttribute>(inherit: true);
@@ -61,10 +63,10 @@ internal sealed class MemberSlot
 
     public void Set(object target, object? value)
     {
-        if (_member is FieldInfo field)
-            field.SetValue(target, value);
+        if (_property != null)
+            _property.Set(target, value);
         else
-            ((PropertyInfo)_member).SetValue(target, value);
+            ((FieldInfo)_member).SetValue(target, value);
     }
 
     private static TypeSlots SlotsOf(Type type) => s_byType.GetOrAdd(type, static t =>

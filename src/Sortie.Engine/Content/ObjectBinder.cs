@@ -39,7 +39,8 @@ internal static class ObjectBinder
     private static void BindTree(string file, IContentLookup lookup, IReadOnlyList<ObjectNode>? roots, List<ObjectNode> chain)
     {
         var node = chain[^1];
-        var context = new ValueContext(file, lookup, roots, chain.ToArray());
+        // The chain stands as it is while this object's values are read; only its children change it.
+        var context = new ValueContext(file, lookup, roots, chain);
         if (node.Rect != null)
             BindFields(node.Rect.Fields, node.Rect.Type, node.Rect.Assignments, context);
         foreach (var component in node.Components)
@@ -74,7 +75,7 @@ internal static class ObjectBinder
         var target = chain[^1];
         if (!lookup.Registry.TryResolve(change.ComponentName, out var type))
             throw change.Mark.Error($"found the unknown component \"{change.ComponentName}\"; expected a registered component type");
-        if (!target.BuiltComponents.Any(c => type.IsAssignableFrom(c.Type)))
+        if (!target.Builds(type))
             throw change.Mark.Error($"found \"{target.Name}\" without a {change.ComponentName}; expected a component the template gives it");
         change.Type = type;
         BindFields(change.Fields, type, change.Assignments, instance with { Holder = chain });

@@ -52,6 +52,16 @@ internal sealed class ObjectNode
     public IReadOnlyList<ComponentNode> BuiltComponents => Template == null ? Components : Template.Root.BuiltComponents;
 
     public bool HasRect => Template == null ? Rect != null : Template.Root.HasRect;
+
+    /// <summary>Whether the built object will carry a component of <paramref name="type"/> or one derived from it.</summary>
+    public bool Builds(Type type)
+    {
+        var components = BuiltComponents;
+        for (var i = 0; i < components.Count; i++)
+            if (type.IsAssignableFrom(components[i].Type))
+                return true;
+        return false;
+    }
 }
 
 /// <summary>A component of a parsed object: its type and, once checked, the values to set.</summary>
@@ -62,6 +72,7 @@ internal sealed class ComponentNode
         Mark = mark;
         Type = type;
         Fields = fields;
+        Assignments = new List<Assignment>(fields?.Children.Count ?? 0);
     }
 
     public SourceMark Mark { get; }
@@ -70,7 +81,7 @@ internal sealed class ComponentNode
 
     public MappingNode? Fields { get; }
 
-    public List<Assignment> Assignments { get; } = new();
+    public List<Assignment> Assignments { get; }
 }
 
 /// <summary>

@@ -18,6 +18,11 @@ internal abstract class ValuePlan
 
 internal sealed class ConstantValue(object? value) : ValuePlan
 {
+    // The values a scene writes thousands of times share one plan each, rather than a plan and a box apiece.
+    public static readonly ConstantValue Nothing = new(null);
+    public static readonly ConstantValue True = new(true);
+    public static readonly ConstantValue False = new(false);
+
     public object? Value => value;
 
     public override bool IsEmpty => value is null or "";

@@ -29,12 +29,12 @@ internal static class ValueReader
         {
             if (type.IsValueType)
                 throw SourceMark.Of(file, node).Error($"found nothing; expected {Expected(type)}");
-            return new ConstantValue(null);
+            return ConstantValue.Nothing;
         }
         if (type == typeof(string))
             return new ConstantValue(YamlNodes.Scalar(file, node, "text"));
         if (type == typeof(bool))
-            return new ConstantValue(ReadBool(file, node));
+            return ReadBool(file, node) ? ConstantValue.True : ConstantValue.False;
         if (type == typeof(int))
             return new ConstantValue(ReadInt(file, node));
         if (type == typeof(float))
@@ -204,7 +204,7 @@ internal static class ValueReader
     {
         if (typeof(Transform).IsAssignableFrom(type))
             return type == typeof(Transform) || (node.HasRect && type.IsAssignableFrom(typeof(UI.RectTransform)));
-        return node.BuiltComponents.Any(c => type.IsAssignableFrom(c.Type));
+        return node.Builds(type);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

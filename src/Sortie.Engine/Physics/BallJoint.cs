@@ -30,6 +30,29 @@ public sealed class BallJoint : Joint
         _cone.Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(SwingLimit, 0, 180)));
     }
 
+    private protected override bool CanWait => true;
+
+    private protected override void Hold()
+    {
+        _socket!.IsEnabled = false;
+        if (_cone != null)
+            _cone.IsEnabled = false;
+    }
+
+    private protected override bool Resume(Vector3 worldAnchor)
+    {
+        if (_socket is not { IsValid: true } || (_cone != null) != (SwingLimit < 180f) || _cone is { IsValid: false })
+            return false;
+        _socket.Initialize(worldAnchor);
+        _socket.IsEnabled = true;
+        if (_cone == null)
+            return true;
+        JVector axis = Vector3.Normalize(Transform.TransformDirection(Axis));
+        _cone.Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(SwingLimit, 0, 180)));
+        _cone.IsEnabled = true;
+        return true;
+    }
+
     private protected override void Destroy(JWorld world)
     {
         if (_socket is { IsValid: true })

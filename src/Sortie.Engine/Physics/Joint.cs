@@ -27,20 +27,43 @@ public abstract class Joint : Behaviour
 
     internal JBody? Body2 { get; private set; }
 
+    /// <summary>Whether the constraints were made ahead for <see cref="Body1"/> and <see cref="Body2"/> and wait switched off.</summary>
+    internal bool IsReady { get; private set; }
+
     internal void Build(JWorld world, JBody own, JBody other)
     {
+        var anchor = Transform.TransformPoint(Anchor);
+        if (!(IsReady && Body1 == own && Body2 == other && Resume(anchor)))
+        {
+            if (IsReady)
+                Destroy(world);
+            Create(world, own, other, anchor);
+        }
+        IsReady = false;
         Body1 = own;
         Body2 = other;
-        Create(world, own, other, Transform.TransformPoint(Anchor));
         IsBuilt = true;
+    }
+
+    /// <summary>Makes the constraints ahead, switched off, so that the joint's switch-on makes nothing.</summary>
+    internal void Ready(JWorld world, JBody own, JBody other)
+    {
+        if (IsBuilt || IsReady || !CanWait)
+            return;
+        Create(world, own, other, Transform.TransformPoint(Anchor));
+        Hold();
+        IsReady = true;
+        Body1 = own;
+        Body2 = other;
     }
 
     internal void Tear(JWorld world)
     {
-        if (!IsBuilt)
+        if (!IsBuilt && !IsReady)
             return;
         Destroy(world);
         IsBuilt = false;
+        IsReady = false;
         Body1 = null;
         Body2 = null;
     }
@@ -50,7 +73,32 @@ public abstract class Joint : Behaviour
 
     private protected abstract void Destroy(JWorld world);
 
+    /// <summary>Whether its constraints can be made ahead and wait switched off (<see cref="Hold"/>, <see cref="Resume"/>); otherwise they are made when it takes hold.</summary>
+    private protected virtual bool CanWait => false;
+
+    /// <summary>Switches constraints made ahead off.</summary>
+    private protected virtual void Hold()
+    {
+    }
+
+    /// <summary>Takes hold with the constraints made ahead, anchored afresh; false if it cannot, and they are made anew.</summary>
+    private protected virtual bool Resume(Vector3 worldAnchor) => false;
+
+    // A joint that waits switched off below a body that waits too (a limb of a soldier
+    // waiting for its limp death) has its constraints made now.
+    protected sealed override void Awake()
+    {
+        if (!Enabled)
+            World.Physics().Ready(this);
+    }
+
     protected sealed override void OnEnable() => World.Physics().Add(this);
 
     protected sealed override void OnDisable() => Physics?.Remove(this);
+
+    protected sealed override void OnDestroy()
+    {
+        if (IsReady)
+            World.Physics().Unready(this);
+    }
 }

@@ -15,9 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyRecord> _statics = new();
     private readonly List<BodyRecord> _dynamics = new();
     private readonly List<BodyRecord> _kinematics = new();
-    // Colliders on bodies, solid and trigger apart, since they look for different things.
-    private readonly List<Collider> _solidMovers = new();
-    private readonly List<Collider> _triggerMovers = new();
+    private readonly List<Collider> _movers = new();
     private readonly List<Collider> _staticTriggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -107,8 +105,9 @@ public sealed partial class PhysicsWorld
         rigidbody.Record = null;
         for (var i = record.Colliders.Count - 1; i >= 0; i--)
             Rehome(record.Colliders[i], HomeFor(record.Colliders[i]));
-        RehomeMovers(_solidMovers, record);
-        RehomeMovers(_triggerMovers, record);
+        for (var i = _movers.Count - 1; i >= 0; i--)
+            if (_movers[i].Home == record)
+                Rehome(_movers[i], HomeFor(_movers[i]));
 
         (record.Kind == BodyKind.Dynamic ? _dynamics : _kinematics).Remove(record);
         Park(rigidbody, record);
@@ -116,16 +115,6 @@ public sealed partial class PhysicsWorld
         rigidbody.Velocity = velocity;
         rigidbody.AngularVelocity = angular;
     }
-
-    private void RehomeMovers(List<Collider> movers, BodyRecord leaving)
-    {
-        for (var i = movers.Count - 1; i >= 0; i--)
-            if (movers[i].Home == leaving)
-                Rehome(movers[i], HomeFor(movers[i]));
-    }
-
-    // Read from the placing, not the flag: a changed trigger flag is unplaced from the list it went into.
-    private List<Collider> MoversOf(Collider collider) => collider.Proxy != null ? _triggerMovers : _solidMovers;
 
     /// <summary>A Rigidbody destroyed while switched off lets its kept body go.</summary>
     internal void Discard(Rigidbody rigidbody)
@@ -146,6 +135,21 @@ public sealed partial class PhysicsWorld
         var record = new BodyRecord(body, BodyKind.Dynamic, transform) { Rigidbody = rigidbody };
         Track(record, body);
         Park(rigidbody, record);
+        // Parked kinematic and asleep rather than static: Jitter2 sets a body up for motion
+        // when it leaves static, which is work (and memory) the switch-on in play then skips.
+        body.MotionType = MotionType.Kinematic;
+        body.SetActivationState(false);
+        record.Colliders.EnsureCapacity(CollidersOn(rigidbody.GameObject));
+    }
+
+    private static int CollidersOn(GameObject obj)
+    {
+        var components = obj.Components;
+        var count = 0;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider and not CharacterController)
+                count++;
+        return count;
     }
 
     // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
@@ -234,6 +238,22 @@ public sealed partial class PhysicsWorld
         _joints.Remove(joint);
         joint.Physics = null;
     }
+
+    /// <summary>Makes a switched-off joint's constraints ahead if both its bodies wait parked (or live).</summary>
+    internal void Ready(Joint joint)
+    {
+        if (joint.GetComponent<Rigidbody>() is not { ParkedRecord: { } own })
+            return;
+        var other = joint.ConnectedBody == null
+            ? _jitter.NullBody
+            : (joint.ConnectedBody.Record ?? joint.ConnectedBody.ParkedRecord)?.Jitter;
+        if (other == null || other == own.Jitter)
+            return;
+        joint.Ready(_jitter, own.Jitter, other);
+    }
+
+    /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
+    internal void Unready(Joint joint) => joint.Tear(_jitter);
 
     private void TryBuild(Joint joint)
     {
@@ -382,7 +402,7 @@ public sealed partial class PhysicsWorld
         }
         collider.SearchPending = true;
         if (collider.IsMover)
-            MoversOf(collider).Add(collider);
+            _movers.Add(collider);
     }
 
     /// <summary>
@@ -411,7 +431,6 @@ public sealed partial class PhysicsWorld
     private void Unplace(Collider collider)
     {
         var home = collider.Home;
-        var movers = MoversOf(collider);
         if (collider.Proxy is { } proxy)
         {
             _triggerTree.RemoveProxy(proxy);
@@ -443,7 +462,7 @@ public sealed partial class PhysicsWorld
             controller.Record = null;
         }
         if (collider.IsMover)
-            movers.Remove(collider);
+            _movers.Remove(collider);
         collider.Home = null;
     }
 }

@@ -186,22 +186,34 @@ public sealed partial class PhysicsWorld
         _dynamicsAsleep = !AnyDynamicAwake();
         if (_dynamicsAsleep)
             return;
+        // A top-level object is moved by no other write, so it is read back at once; one below
+        // another is read back once every object is written.
+        var anyBelow = false;
         foreach (var record in _dynamics)
         {
             var body = record.Jitter;
             if (!body.IsActive)
                 continue;
-            record.Transform.Position = body.Position;
-            record.Transform.Rotation = body.Orientation;
+            var transform = record.Transform;
+            transform.Position = body.Position;
+            transform.Rotation = body.Orientation;
+            if (transform.Parent == null)
+                Synced(record, transform);
+            else
+                anyBelow = true;
         }
+        if (!anyBelow)
+            return;
         foreach (var record in _dynamics)
-        {
-            if (!record.Jitter.IsActive)
-                continue;
-            record.SyncedPosition = record.Transform.Position;
-            record.SyncedRotation = record.Transform.Rotation;
-            record.SyncedPoseChanges = record.Transform.PoseChanges;
-        }
+            if (record.Jitter.IsActive && record.Transform.Parent != null)
+                Synced(record, record.Transform);
+    }
+
+    private static void Synced(BodyRecord record, Transform transform)
+    {
+        record.SyncedPosition = transform.Position;
+        record.SyncedRotation = transform.Rotation;
+        record.SyncedPoseChanges = transform.PoseChanges;
     }
 
     private bool AnyDynamicAwake()

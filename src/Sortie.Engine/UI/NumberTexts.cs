@@ -19,6 +19,18 @@ public static class NumberTexts
     [SharedAcrossWorlds("strings that depend on their number alone, made once for every world of the process")]
     private static readonly ConcurrentDictionary<(string? Prefix, int Number, string? Suffix), string> s_texts = new();
 
+    /// <summary>
+    /// Makes the readings <paramref name="first"/> to <paramref name="last"/> ahead of need, for
+    /// a display whose range is small and known (a distance, a countdown, hit points) and that
+    /// would otherwise make one as each first comes up in the middle of play. Past
+    /// <see cref="MaxKept"/> readings it stops.
+    /// </summary>
+    public static void Prepare(string? prefix, int first, int last, string? suffix = null)
+    {
+        for (var number = first; number <= last && s_texts.Count < MaxKept; number++)
+            Of(prefix, number, suffix);
+    }
+
     /// <summary><paramref name="prefix"/>, <paramref name="number"/> in invariant decimal, <paramref name="suffix"/>.</summary>
     public static string Of(string? prefix, int number, string? suffix = null)
     {

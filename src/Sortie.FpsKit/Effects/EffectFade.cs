@@ -23,11 +23,15 @@ public sealed class EffectFade : Behaviour
     public float Gravity;
     public bool FadeOut = true;
 
+    /// <summary>Whether <see cref="Velocity"/> is in the effect's own frame as it was placed: a puff thrown out of the surface it faces.</summary>
+    public bool LocalVelocity;
+
     private MeshRenderer? _mesh;
     private PointLight? _light;
     private Vector3 _size;
     private Vector3 _place;
     private Color _color;
+    private Color _ownColor;
     private float _intensity;
     private Vector3 _velocity;
     private float _age;
@@ -37,14 +41,14 @@ public sealed class EffectFade : Behaviour
         _mesh = GetComponent<MeshRenderer>();
         _light = GetComponent<PointLight>();
         _size = Transform.LocalScale;
-        _color = _mesh?.Color ?? Color.White;
+        _color = _ownColor = _mesh?.Color ?? Color.White;
         _intensity = _light?.Intensity ?? 0;
     }
 
     protected override void OnEnable()
     {
         _age = -MathF.Max(Delay, 0);
-        _velocity = Velocity;
+        _velocity = LocalVelocity ? Vector3.Transform(Velocity, Transform.Rotation) : Velocity;
         // Where it stands now is the start: a pooled copy is put in its new place before it
         // is switched on, and its drift is taken back when it is switched off.
         _place = Transform.LocalPosition;
@@ -52,6 +56,23 @@ public sealed class EffectFade : Behaviour
     }
 
     protected override void OnDisable() => Transform.LocalPosition = _place;
+
+    /// <summary>
+    /// Shows this copy mixed towards <paramref name="color"/> by <paramref name="amount"/> (0 its
+    /// own colour, 1 the given one, its own see-through kept) until it is tinted again: dust of
+    /// the wall it came off.
+    /// </summary>
+    public void Tint(Color color, float amount)
+    {
+        var mix = Math.Clamp(amount, 0f, 1f);
+        _color = new Color(
+            _ownColor.R + (color.R - _ownColor.R) * mix,
+            _ownColor.G + (color.G - _ownColor.G) * mix,
+            _ownColor.B + (color.B - _ownColor.B) * mix,
+            _ownColor.A);
+        if (_mesh != null && _age >= 0)
+            _mesh.Color = _color;
+    }
 
     protected override void Update()
     {

@@ -41,6 +41,8 @@ public sealed class PlayerHud : Behaviour
 
     public string GrenadeLabel = "Grenades ";
 
+    private const int MaxPreparedHitPoints = 1000;
+
     private float _ammoAlpha = 1f;
     private Weapon? _grenade;
 
@@ -51,6 +53,9 @@ public sealed class PlayerHud : Behaviour
         Switcher ??= Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true);
         if (AmmoText != null)
             _ammoAlpha = AmmoText.Color.A;
+        // Hit points run over a small known range; each reading is made before play.
+        if (HealthText != null && Player != null)
+            NumberTexts.Prepare(null, 0, (int)MathF.Min(MathF.Ceiling(MathF.Max(Player.MaxHitPoints, Player.HitPoints)), MaxPreparedHitPoints));
         if (Switcher != null)
             foreach (var weapon in Switcher.Weapons)
                 if (weapon.Kind == WeaponKind.Grenade)

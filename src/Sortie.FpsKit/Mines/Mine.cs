@@ -56,6 +56,16 @@ public class Mine : Behaviour
     protected override void Awake() =>
         _sound = GetComponent<AudioSource>() ?? (AudioSource)GameObject.AddComponent(new AudioSource { PlayOnAwake = false });
 
+    // One explosion copy more per mine, made before the fight: a field of mines set off
+    // together, one by the next, then builds nothing mid-fight.
+    protected override void Start()
+    {
+        if (ExplosionEffect == null)
+            return;
+        var pool = EffectPool.Of(World);
+        pool.Reserve(ExplosionEffect, pool.CopiesOf(ExplosionEffect) + 1);
+    }
+
     public void ApplyDamage(in DamageInfo damage) => SetOff(byDamage: true);
 
     protected override void OnTriggerEnter(Collider other)

@@ -73,11 +73,23 @@ public partial class Weapon
                     LastHit = result;
                 if (result == HitTarget.Scenery && ImpactMark != null)
                     Spawn(ImpactMark, hit.Point + hit.Normal * WeaponTuning.ImpactLift, Facing(hit.Normal), ImpactLifetime);
+                Puff(World, result, hit);
             }
             if (Tracer != null && i < TracedPellets)
                 SpawnTracer(muzzle, end);
         }
         AfterShot(muzzle, forward);
+    }
+
+    /// <summary>The scene's dust, sparks or hit puff where a shot of any shooter landed.</summary>
+    internal static void Puff(World world, HitTarget result, in RaycastHit hit)
+    {
+        if (SurfaceImpacts.In(world) is not { } impacts)
+            return;
+        if (result == HitTarget.Scenery)
+            impacts.Struck(hit);
+        else if (result == HitTarget.Enemy)
+            impacts.Wounded(hit.Point, hit.Normal);
     }
 
     private void Strike()
@@ -127,7 +139,9 @@ public partial class Weapon
         _heat = MathF.Min(1, _heat + WeaponTuning.HeatPerShot);
         if (View != null)
             View.Kick += IsAiming ? Recoil * WeaponTuning.AimedRecoil : Recoil;
-        Transform.LocalPosition = _restPosition + new Vector3(0, 0, WeaponTuning.KickBack);
+        var (kick, rise) = ViewWeaponPose.Kick(IsAiming ? Recoil * WeaponTuning.AimedRecoil : Recoil);
+        Transform.LocalPosition += kick;
+        Transform.LocalRotation *= rise;
         if (FireSound != null)
             _sound?.PlayOneShot(FireSound);
         if (MuzzleFlash != null)
@@ -170,6 +184,7 @@ public partial class Weapon
         ReserveEffect(pool, Shell, ShellLifetime, 1);
         ReserveEffect(pool, Tracer, TracerLifetime, Math.Min(pellets, TracedPellets));
         ReserveEffect(pool, ImpactMark, ImpactLifetime, pellets);
+        SurfaceImpacts.In(World)?.Reserve(FireRate * pellets);
     }
 
     private void ReserveEffect(EffectPool pool, GameObject? template, float lifetime, int perShot)

@@ -12,8 +12,8 @@ public static class WeaponTuning
     /// <summary>The hit marker fades at this rate per second.</summary>
     public const float HitMarkerFade = 4f;
 
-    /// <summary>How far a shot kicks the weapon back, a strike lunges it forward, and how fast it returns (per second).</summary>
-    public const float KickBack = 0.06f, StrikeLunge = 0.25f, ReturnRate = 12f;
+    /// <summary>How far a strike lunges the weapon forward, and how fast it returns from a strike or a shot's kick (per second).</summary>
+    public const float StrikeLunge = 0.25f, ReturnRate = 12f;
 
     /// <summary>How far a strike is heard, as a share of the weapon's loudness.</summary>
     public const float StrikeLoudness = 0.2f;

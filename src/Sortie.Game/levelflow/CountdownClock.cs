@@ -19,6 +19,14 @@ internal sealed class CountdownClock
 
     public static int Seconds(float timeLeft) => (int)timeLeft % 60;
 
+    /// <summary>Makes every reading from <paramref name="timeLeft"/> seconds down to 0 ahead of the countdown.</summary>
+    public static void Prepare(float timeLeft)
+    {
+        var minutes = Minutes(timeLeft);
+        for (var m = 0; m <= minutes; m++)
+            NumberTexts.Prepare(NumberTexts.Of(null, m, ":"), 0, m < minutes ? 59 : Math.Max(0, Seconds(timeLeft)));
+    }
+
     /// <summary>The display of <paramref name="timeLeft"/> seconds.</summary>
     public string Show(float timeLeft)
     {

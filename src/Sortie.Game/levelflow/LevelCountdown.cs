@@ -66,7 +66,11 @@ public abstract class LevelCountdown : Behaviour
         Ads = World.FindObjectOfType<ADManager>();
         TimeIsOver = false;
         Paused = false;
+        // Bounded: a level lasts minutes, and past the table's size the clock makes its readings as they come.
+        CountdownClock.Prepare(MathF.Min(TimeLeft, PreparedSeconds));
     }
+
+    private const float PreparedSeconds = 3600;
 
     protected override void Update()
     {

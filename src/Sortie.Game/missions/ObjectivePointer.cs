@@ -30,6 +30,16 @@ public sealed class ObjectivePointer : Behaviour
     /// <summary>Canvas units between the screen's edge and an edge arrow.</summary>
     public float margin = 56;
 
+    // Distance lines up to this many metres are made before play; the line changes as often as the player moves.
+    private const int PreparedMetres = 999;
+    private const string Metres = " m";
+
+    protected override void Start()
+    {
+        if (distance != null)
+            NumberTexts.Prepare(null, 0, PreparedMetres, Metres);
+    }
+
     protected override void LateUpdate()
     {
         var camera = RenderScene.Of(World).MainCamera;
@@ -70,7 +80,7 @@ public sealed class ObjectivePointer : Behaviour
         rect.AnchoredPosition = at / scale;
         if (direction < arrows.Count)
             arrow.Sprite = arrows[direction];
-        distance?.SetNumber((int)Vector3.Distance(player!.Transform.Position, target.Transform.Position), null, " m");
+        distance?.SetNumber((int)Vector3.Distance(player!.Transform.Position, target.Transform.Position), null, Metres);
         Show(true);
     }
 

@@ -111,6 +111,33 @@ public class DynamicsTests
             Assert.Equal(0, position.Z, 2);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_limb_and_joint_waiting_switched_off_take_hold_where_they_are_when_switched_on(bool hinge)
+    {
+        using var test = new TestWorld();
+        var limb = new GameObject("Limb");
+        limb.Transform.LocalPosition = new Vector3(1, 5, 0);
+        limb.AddComponent(new SphereCollider { Radius = 0.2f });
+        var body = (Rigidbody)limb.AddComponent(new Rigidbody { Enabled = false });
+        var joint = (Joint)limb.AddComponent(hinge
+            ? new HingeJoint { Anchor = new Vector3(-1, 0, 0), Axis = Vector3.UnitZ, Enabled = false }
+            : new BallJoint { Anchor = new Vector3(-1, 0, 0), SwingLimit = 170, Enabled = false });
+        test.World.Adopt(limb);
+        test.RunFor(0.5);
+        Assert.Equal(new Vector3(1, 5, 0), limb.Transform.Position);
+
+        limb.Transform.Position = new Vector3(4, 8, 0);
+        body.Enabled = true;
+        joint.Enabled = true;
+        test.RunFor(2);
+
+        var position = limb.Transform.Position;
+        Assert.Equal(1, Vector3.Distance(position, new Vector3(3, 8, 0)), 1);
+        Assert.True(position.Y < 8);
+    }
+
     [Fact]
     public void Two_fresh_worlds_given_the_same_scene_agree_exactly_after_a_thousand_steps()
     {

@@ -104,5 +104,34 @@ public class SleeperTriggerTests
         Assert.Empty(test.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_kinematic_body_or_controller_asleep_in_a_zone_stays_in_it_until_it_is_moved_out(bool controller)
+    {
+        using var test = new TestWorld();
+        var zone = test.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
+        var zoneLog = zone.AddComponent<ContactLog>();
+        var mover = new GameObject("Mover");
+        mover.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
+        if (controller)
+            mover.AddComponent(new CharacterController { Height = 1.8f, Radius = 0.35f, Center = new Vector3(0, 0.9f, 0) });
+        else
+        {
+            mover.AddComponent(new BoxCollider { Size = Vector3.One, Center = new Vector3(0, 0.5f, 0) });
+            mover.AddComponent(new Rigidbody { IsKinematic = true });
+        }
+        test.World.Adopt(mover);
+        test.RunFor(2);
+        Assert.Equal(["enter Mover"], zoneLog.Calls);
+
+        mover.Transform.Position = new Vector3(10, 0.1f, 0);
+        test.RunFor(0.5);
+        mover.Transform.Position = new Vector3(0, 0.1f, 0);
+        test.RunFor(0.5);
+
+        Assert.Equal(["enter Mover", "exit Mover", "enter Mover"], zoneLog.Calls);
+    }
+
     private static IEnumerable<string> TriggerCalls(ContactLog log) => log.Calls.Where(c => !c.StartsWith("hit "));
 }

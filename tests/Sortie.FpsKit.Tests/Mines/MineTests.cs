@@ -1,4 +1,5 @@
 using System.Numerics;
+using Sortie.Engine;
 using Sortie.Engine.Audio;
 using Sortie.FpsKit.Tests.Support;
 
@@ -28,6 +29,25 @@ public class MineTests
         Assert.Equal(0.75f, c.ExplodedAt - b.ExplodedAt, 1);
         Assert.False(far.IsSetOff);
         Assert.All(new[] { a, b, c }, m => Assert.False(m.Body!.ActiveSelf));
+    }
+
+    [Fact]
+    public void A_field_of_mines_has_its_explosions_made_before_any_goes_off()
+    {
+        using var kit = new KitWorld();
+        var effect = new GameObject("Blast");
+        var mines = new[] { kit.Mine("A", Vector3.Zero), kit.Mine("B", new Vector3(3, 0, 0)), kit.Mine("C", new Vector3(6, 0, 0)) };
+        foreach (var mine in mines)
+            mine.ExplosionEffect = effect;
+        kit.Run();
+        var pool = EffectPool.Of(kit.World);
+        Assert.Equal(3, pool.CopiesOf(effect));
+
+        mines[0].ApplyDamage(new DamageInfo(10, new Vector3(0, 1, 20), FromPlayer: true));
+        kit.RunFor(3);
+
+        Assert.All(mines, m => Assert.True(m.HasExploded));
+        Assert.Equal(3, pool.CopiesOf(effect));
     }
 
     [Theory]

@@ -39,4 +39,42 @@ public class ViewWeaponPoseTests
         Assert.True(walking.X < 0 && walking.Y < 0, $"sways against the bob: {walking}");
         Assert.True(aimed.Length() < walking.Length() / 2, $"a steadier hold when aimed: {aimed} against {walking}");
     }
+
+    [Theory]
+    // recoil, expected muzzle rise in degrees
+    [InlineData(0f, 0f)]
+    [InlineData(-3f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(1f, 2.2f)]
+    [InlineData(6f, 13.2f)]
+    [InlineData(40f, ViewWeaponPose.MaxKickDegrees)]
+    public void A_shot_kicks_the_weapon_back_and_its_muzzle_up_by_its_recoil_up_to_a_limit(float recoil, float rise)
+    {
+        var (offset, tilt) = ViewWeaponPose.Kick(recoil);
+
+        var muzzle = Vector3.Transform(-Vector3.UnitZ, tilt);
+        var pitch = MathF.Asin(Math.Clamp(muzzle.Y, -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(MathF.Abs(pitch - rise) < 0.05f, $"rose {pitch} degrees");
+        Assert.Equal(rise > 0, offset.Z > 0 && offset.Y > 0);
+        Assert.True(offset.Z <= ViewWeaponPose.KickBack + ViewWeaponPose.KickBackPerRecoil * ViewWeaponPose.MaxKickDegrees / ViewWeaponPose.KickDegreesPerRecoil + 1e-5f);
+    }
+
+    [Fact]
+    public void A_fired_weapon_jumps_back_and_up_and_settles_at_rest()
+    {
+        using var kit = new Support.KitWorld();
+        var gun = new Sortie.Engine.GameObject("Gun");
+        gun.Transform.LocalPosition = Rest;
+        var weapon = (Weapon)gun.AddComponent(new Weapon { Kind = WeaponKind.Sniper, Owned = true, FireRate = 1, Recoil = 6, Range = 10 });
+        kit.Adopt(gun);
+        kit.Run();
+
+        Assert.True(weapon.Fire());
+        var kicked = (gun.Transform.LocalPosition, Vector3.Transform(-Vector3.UnitZ, gun.Transform.LocalRotation).Y);
+        kit.RunFor(1);
+
+        Assert.True(kicked.LocalPosition.Z > Rest.Z + 0.05f && kicked.Y > 0.2f, $"kicked to {kicked}");
+        Assert.True(Vector3.Distance(gun.Transform.LocalPosition, Rest) < 1e-3f, $"settled at {gun.Transform.LocalPosition}");
+        Assert.True(Vector3.Transform(-Vector3.UnitZ, gun.Transform.LocalRotation).Y < 1e-3f);
+    }
 }
