@@ -5,7 +5,6 @@ using Sortie.Engine.Assets;
 using Sortie.Engine.Rendering;
 using EngineCamera = Sortie.Engine.Rendering.Camera;
 using EngineColor = Sortie.Engine.Color;
-using RaylibMaterial = Raylib_cs.Material;
 
 namespace Sortie.Desktop.Rendering;
 
@@ -26,10 +25,11 @@ public sealed class SceneDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly TextMeshDrawer _texts;
     private readonly MeshPlacements _placements;
+    private readonly MeshSubmitter _submitter = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _seeThrough = new();
     private readonly SkyDome _sky = new();
-    private RaylibMaterial _material;
+    private readonly Shader _meshShader;
     private readonly Texture2D _white;
     private readonly ShadowMap _shadows = new();
     private readonly PointLight[] _nearest = new PointLight[RenderScene.MaxPointLights];
@@ -46,9 +46,7 @@ public sealed class SceneDrawer : IDisposable
         _meshes = new PrimitiveMeshes();
         _placements = new MeshPlacements(_meshes.Get);
         _texts = new TextMeshDrawer(fonts, _meshes);
-        _material = Raylib.LoadMaterialDefault();
-        if (_shader.IsReady)
-            _material.Shader = _shader.Shader;
+        _meshShader = _shader.IsReady ? _shader.Shader : MeshSubmitter.DefaultShader;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -90,21 +88,20 @@ public sealed class SceneDrawer : IDisposable
         _receiving = -1;
 
         Sort(new ViewFrustum(camera.ViewMatrix * projection));
+        _submitter.Begin(_meshShader, _shadows.Ready ? _shadows.Depth : null);
         for (var i = 0; i < _opaque.Count; i++)
             Submit(_opaque[i]);
         for (var i = 0; i < _seeThrough.Count; i++)
             Submit(_seeThrough[i]);
+        _submitter.End();
         _opaque.Clear();
         _seeThrough.Clear();
-        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
         _texts.Draw(scene.TextMeshes);
         Raylib.EndMode3D();
     }
 
     public unsafe void Dispose()
     {
-        // The material's shader and textures belong to their own owners; only its map table is its own.
-        Raylib.MemFree(_material.Maps);
         _texts.Dispose();
         _sky.Dispose();
         _shadows.Dispose();
@@ -135,13 +132,8 @@ public sealed class SceneDrawer : IDisposable
         Array.Clear(_nearest);
 
         if (_shadows.Ready)
-        {
             _shader.SetShadowMap(_shadows.LightViewProjection, _shadows.Texel, _shadows.TexelWorld * 1.5f,
                 _shadows.TexelWorld / _shadows.DepthRange, _shadows.SoftRadius);
-            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Depth;
-        }
-        else
-            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
     }
 
     /// <summary>
@@ -212,8 +204,8 @@ public sealed class SceneDrawer : IDisposable
     private unsafe void Submit(in DrawItem item)
     {
         SetSurface(item.Specular, item.Relief, item.Repeat, item.Receiving, item.Glow);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = UiPainter.ToRaylib(item.Color);
+        _submitter.SetTexture(item.Texture);
+        _submitter.SetColor(UiPainter.ToRaylib(item.Color));
         var placement = item.Placement;
         var primitive = placement.Renderer.Primitive;
         var twoSided = primitive is PrimitiveKind.Quad or PrimitiveKind.Plane;
@@ -221,7 +213,7 @@ public sealed class SceneDrawer : IDisposable
             Rlgl.DisableBackfaceCulling();
         var parts = placement.Parts;
         for (var i = 0; i < parts.Length; i++)
-            Raylib.DrawMesh(parts[i].Mesh, _material, placement.Matrices[i]);
+            _submitter.Draw(parts[i].Mesh, placement.Matrices[i]);
         if (twoSided)
             Rlgl.EnableBackfaceCulling();
     }

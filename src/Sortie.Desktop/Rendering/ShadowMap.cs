@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Sortie.Engine.Rendering;
 using EngineCamera = Sortie.Engine.Rendering.Camera;
-using RaylibMaterial = Raylib_cs.Material;
 
 namespace Sortie.Desktop.Rendering;
 
@@ -23,11 +22,10 @@ public sealed class ShadowMap : IDisposable
     private float _squareRadius;
     private float _near;
     private float _far;
-    private RaylibMaterial _depthOnly;
+    private readonly MeshSubmitter _submitter = new();
+    private readonly Texture2D _white = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     private int _size;
     private bool _failed;
-
-    public ShadowMap() => _depthOnly = Raylib.LoadMaterialDefault();
 
     /// <summary>Whether the last <see cref="Render"/> drew a map the lighting may use.</summary>
     public bool Ready { get; private set; }
@@ -70,6 +68,9 @@ public sealed class ShadowMap : IDisposable
         Rlgl.SetMatrixModelView(ViewMatrices.ForRaylib(view));
         // Both faces: planes and quads are one-sided meshes, and the lighting's bias handles the acne.
         Rlgl.DisableBackfaceCulling();
+        _submitter.Begin(MeshSubmitter.DefaultShader, null);
+        _submitter.SetTexture(_white);
+        _submitter.SetColor(Color.White);
         for (var i = 0; i < placements.Count; i++)
         {
             var placement = placements[i];
@@ -78,19 +79,16 @@ public sealed class ShadowMap : IDisposable
                 continue;
             var parts = placement.Parts;
             for (var p = 0; p < parts.Length; p++)
-                Raylib.DrawMesh(parts[p].Mesh, _depthOnly, placement.Matrices[p]);
+                _submitter.Draw(parts[p].Mesh, placement.Matrices[p]);
         }
+        _submitter.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         Ready = true;
     }
 
-    public unsafe void Dispose()
-    {
-        Release();
-        Raylib.MemFree(_depthOnly.Maps);
-    }
+    public void Dispose() => Release();
 
     /// <summary>
     /// The sun's view and an orthographic projection (OpenGL depth) around the sphere that holds
