@@ -10,6 +10,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["physics"] = _ => PhysicsBench.Run(),
     ["controller"] = _ => ControllerBench.Run(),
     ["scene-load"] = _ => SceneLoadBench.Run(),
+    ["early-frames"] = _ => EarlyFramesBench.Run(),
     ["models"] = _ => ModelsBench.Run(),
     ["ads"] = _ => AdsBench.Run(),
     ["behaviours"] = _ => BehavioursBench.Run(),

@@ -113,23 +113,30 @@ public sealed class CharacterController : Collider
         if (horizontal.LengthSquared() > 0)
         {
             var before = position;
-            var sideFlags = Slide(physics, ref position, horizontal, horizontalPhase: true);
-            if ((sideFlags & CollisionFlags.Sides) != 0 && grounded && StepOffset > 0)
+            var sideFlags = Slide(physics, ref position, horizontal, horizontalPhase: true, out var lowestSide);
+            // Something touched higher up than a step can climb (another walker, a wall) is
+            // no ledge: trying to step onto it would only cost sweeps.
+            var feet = before.Y - HalfSpan();
+            if ((sideFlags & CollisionFlags.Sides) != 0 && grounded && StepOffset > 0 && lowestSide - feet <= StepOffset + Skin)
                 TryStepUp(physics, before, horizontal, ref position, ref sideFlags);
             flags |= sideFlags;
         }
         if (piece.Y != 0)
         {
-            var verticalFlags = Slide(physics, ref position, new Vector3(0, piece.Y, 0), horizontalPhase: false);
+            var verticalFlags = Slide(physics, ref position, new Vector3(0, piece.Y, 0), horizontalPhase: false, out _);
             flags |= verticalFlags;
             grounded = (verticalFlags & CollisionFlags.Below) != 0;
         }
         return flags;
     }
 
-    /// <summary>Collide and slide: move until something is hit, then carry on along its surface.</summary>
-    private CollisionFlags Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, bool horizontalPhase)
+    /// <summary>
+    /// Collide and slide: move until something is hit, then carry on along its surface.
+    /// <paramref name="lowestSide"/> is the height of the lowest point touched on a side, or infinity.
+    /// </summary>
+    private CollisionFlags Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, bool horizontalPhase, out float lowestSide)
     {
+        lowestSide = float.PositiveInfinity;
         var flags = CollisionFlags.None;
         var walkable = WalkableNormalY;
         var skin = Skin;
@@ -140,7 +147,7 @@ public sealed class CharacterController : Collider
             if (distance < 1e-6f)
                 break;
             var direction = remaining / distance;
-            if (!physics.SweepController(this, position, direction, distance + skin / MinSkinCosine, out var hitDistance, out var normal, out _, out var overlapping))
+            if (!physics.SweepController(this, position, direction, distance + skin / MinSkinCosine, out var hitDistance, out var normal, out var touched, out var overlapping))
             {
                 position += remaining;
                 break;
@@ -156,7 +163,10 @@ public sealed class CharacterController : Collider
             // Resting on a ledge's edge gives a slanted normal: it is ground if there is ground close under the middle.
             var isGround = normal.Y >= walkable
                            || (!horizontalPhase && direction.Y < 0 && normal.Y > 0.05f && GroundUnderneath(physics, position));
-            flags |= isGround ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            var side = !isGround && normal.Y >= -0.5f;
+            flags |= isGround ? CollisionFlags.Below : side ? CollisionFlags.Sides : CollisionFlags.Above;
+            if (side)
+                lowestSide = MathF.Min(lowestSide, overlapping ? float.NegativeInfinity : touched.Y);
             if (!horizontalPhase && isGround && direction.Y < 0)
                 break;
 
@@ -209,10 +219,9 @@ public sealed class CharacterController : Collider
     {
         var skin = Skin;
         var raised = before + new Vector3(0, rise, 0);
-        var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true);
+        var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true, out _);
         // Landing on a ledge's edge gives a slanted normal, so the ledge is judged by its height.
-        var capsule = (CapsuleShape)Geometry;
-        var feet = before.Y - capsule.Length * 0.5f - capsule.Radius;
+        var feet = before.Y - HalfSpan();
         var landed = physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out var top, out _);
         nothingBelow = !landed && (raisedFlags & CollisionFlags.Sides) == 0;
         if (!landed || ground.Y <= 0.05f || top.Y - feet > StepOffset + skin)
@@ -223,6 +232,13 @@ public sealed class CharacterController : Collider
         position = raised;
         flags = raisedFlags | CollisionFlags.Below;
         return true;
+    }
+
+    /// <summary>From the capsule's centre down to its lowest point.</summary>
+    private float HalfSpan()
+    {
+        var capsule = (CapsuleShape)Geometry;
+        return capsule.Length * 0.5f + capsule.Radius;
     }
 
     // A step's reach can carry the body further across than the move asked; the speed reported

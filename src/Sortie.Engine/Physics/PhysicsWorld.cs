@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     public PhysicsWorld(World world)
     {
+        PhysicsWarmUp.RunOnce();
         Owner = world;
         _jitter = new JWorld
         {
@@ -35,6 +36,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             Gravity = new Vector3(0, -9.81f, 0),
             BroadPhaseFilter = new LayerFilter(this),
         };
+        _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;
