@@ -8,6 +8,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["store"] = _ => StoreBench.Run(),
     ["draw"] = _ => DrawBench.Run(),
     ["physics"] = _ => PhysicsBench.Run(),
+    ["controller"] = _ => ControllerBench.Run(),
     ["scene-load"] = _ => SceneLoadBench.Run(),
     ["early-frames"] = _ => EarlyFramesBench.Run(),
     ["models"] = _ => ModelsBench.Run(),

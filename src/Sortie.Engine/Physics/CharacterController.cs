@@ -203,28 +203,28 @@ public sealed class CharacterController : Collider
         if (rise < 1e-4f)
             return;
         // A slow body at rest against a ledge moves too little in one piece for its round
-        // bottom to come down over the edge, so the step reaches further ahead, up to a radius.
-        // Something in the way at the raised height is in the way of every longer reach too.
+        // bottom to come down over the edge, so the step reaches further ahead, up to a radius,
+        // while it finds nothing at all to come down on: a ledge too high or something in the
+        // way at the raised height is as high or in the way for every longer reach too.
         var length = HorizontalLength(horizontal);
         var radius = ((CapsuleShape)Geometry).Radius;
         var reach = length;
-        while (!StepOnto(physics, before, horizontal * (reach / length), rise, ref position, ref flags, out var blocked)
-               && !blocked && reach < radius)
+        while (!StepOnto(physics, before, horizontal * (reach / length), rise, ref position, ref flags, out var nothingBelow)
+               && nothingBelow && reach < radius)
             reach = MathF.Min(MathF.Max(reach * 2, radius / 16), radius);
     }
 
     private bool StepOnto(PhysicsWorld physics, Vector3 before, Vector3 horizontal, float rise, ref Vector3 position, ref CollisionFlags flags,
-        out bool blocked)
+        out bool nothingBelow)
     {
         var skin = Skin;
         var raised = before + new Vector3(0, rise, 0);
         var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true, out _);
-        blocked = (raisedFlags & CollisionFlags.Sides) != 0;
         // Landing on a ledge's edge gives a slanted normal, so the ledge is judged by its height.
-        var capsule = (CapsuleShape)Geometry;
-        var feet = before.Y - capsule.Length * 0.5f - capsule.Radius;
-        if (!physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out var top, out _)
-            || ground.Y <= 0.05f || top.Y - feet > StepOffset + skin)
+        var feet = before.Y - HalfSpan();
+        var landed = physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out var top, out _);
+        nothingBelow = !landed && (raisedFlags & CollisionFlags.Sides) == 0;
+        if (!landed || ground.Y <= 0.05f || top.Y - feet > StepOffset + skin)
             return false;
         raised.Y -= MathF.Max(0, downDistance - SkinAlong(-Vector3.UnitY, ground));
         if (HorizontalLength(raised - before) <= HorizontalLength(position - before) + 1e-4f)
