@@ -24,6 +24,7 @@ internal sealed class StoreWriter : IDisposable
     // Guarded by gate.
     private StoreBatch _waiting = new();
     private bool _retryRequested;
+    private bool _quittingTryRequested;
     private bool _stopping;
     private long _tryRequests;
     private long _triesDone;
@@ -78,12 +79,16 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    /// <summary>Main thread: blocks until the writer has tried to write everything handed over so far.</summary>
-    public void WaitUntilTried()
+    /// <summary>
+    /// Main thread: blocks until the writer has tried to write everything handed over so far;
+    /// <paramref name="beforeQuitting"/>, as the last try, waits a while for a file another copy of the game holds.
+    /// </summary>
+    public void WaitUntilTried(bool beforeQuitting = false)
     {
         lock (_gate)
         {
             _retryRequested = true;
+            _quittingTryRequested |= beforeQuitting;
             var ticket = ++_tryRequests;
             Monitor.PulseAll(_gate);
             while (_triesDone < ticket)
@@ -108,6 +113,7 @@ internal sealed class StoreWriter : IDisposable
         while (true)
         {
             long ticket;
+            bool beforeQuitting;
             lock (_gate)
             {
                 while (_waiting.Count == 0 && !_retryRequested && !_stopping)
@@ -116,6 +122,8 @@ internal sealed class StoreWriter : IDisposable
                     return;
                 _retryRequested = false;
                 ticket = _tryRequests;
+                beforeQuitting = _quittingTryRequested;
+                _quittingTryRequested = false;
                 if (_working.Count == 0)
                     (_working, _waiting) = (_waiting, _working);
                 else if (_waiting.Count > 0)
@@ -123,7 +131,7 @@ internal sealed class StoreWriter : IDisposable
             }
 
             if (_working.Count > 0)
-                TryWrite();
+                TryWrite(beforeQuitting);
 
             lock (_gate)
             {
@@ -133,13 +141,16 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    private void TryWrite()
+    private void TryWrite(bool beforeQuitting)
     {
         if (_givenUp || (_committer ??= TryOpen()) is not { } open)
             return;
         try
         {
-            open.Write(_working);
+            if (beforeQuitting)
+                open.WriteBeforeQuitting(_working);
+            else
+                open.Write(_working);
         }
         catch (SqliteException e)
         {
