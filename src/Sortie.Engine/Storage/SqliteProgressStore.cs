@@ -133,8 +133,10 @@ public sealed class SqliteProgressStore : IProgressStore
 
     private bool FlushAll(bool beforeQuitting)
     {
+        if (beforeQuitting)
+            _writer?.BeginQuitting();
         Commit();
-        _writer?.WaitUntilTried(beforeQuitting);
+        _writer?.WaitUntilTried();
         _log.Deliver();
         return CommittedBatches == _handedOver;
     }

@@ -24,7 +24,7 @@ internal sealed class StoreWriter : IDisposable
     // Guarded by gate.
     private StoreBatch _waiting = new();
     private bool _retryRequested;
-    private bool _quittingTryRequested;
+    private bool _quitting;
     private bool _stopping;
     private long _tryRequests;
     private long _triesDone;
@@ -80,15 +80,21 @@ internal sealed class StoreWriter : IDisposable
     }
 
     /// <summary>
-    /// Main thread: blocks until the writer has tried to write everything handed over so far;
-    /// <paramref name="beforeQuitting"/>, as the last try, waits a while for a file another copy of the game holds.
+    /// Main thread, before the last batch is handed over: the store is closing, so from now on
+    /// each try waits a while for a file another copy of the game holds.
     /// </summary>
-    public void WaitUntilTried(bool beforeQuitting = false)
+    public void BeginQuitting()
+    {
+        lock (_gate)
+            _quitting = true;
+    }
+
+    /// <summary>Main thread: blocks until the writer has tried to write everything handed over so far.</summary>
+    public void WaitUntilTried()
     {
         lock (_gate)
         {
             _retryRequested = true;
-            _quittingTryRequested |= beforeQuitting;
             var ticket = ++_tryRequests;
             Monitor.PulseAll(_gate);
             while (_triesDone < ticket)
@@ -122,8 +128,7 @@ internal sealed class StoreWriter : IDisposable
                     return;
                 _retryRequested = false;
                 ticket = _tryRequests;
-                beforeQuitting = _quittingTryRequested;
-                _quittingTryRequested = false;
+                beforeQuitting = _quitting;
                 if (_working.Count == 0)
                     (_working, _waiting) = (_waiting, _working);
                 else if (_waiting.Count > 0)
