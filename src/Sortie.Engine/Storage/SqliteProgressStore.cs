@@ -112,27 +112,33 @@ public sealed class SqliteProgressStore : IProgressStore
     /// batch handed over (retrying one the file refused before). Returns true when all of
     /// them are on disk. For tests, tools and quitting; a frame never calls it.
     /// </summary>
-    public bool Flush()
-    {
-        Commit();
-        _writer?.WaitUntilTried();
-        _log.Deliver();
-        return CommittedBatches == _handedOver;
-    }
+    public bool Flush() => FlushAll(beforeQuitting: false);
 
     /// <summary>
-    /// Commits the current batch, waits for the writer to finish, and closes the file. A batch
-    /// the file still refuses is reported as an error line, never silently dropped.
+    /// Commits the current batch, waits for the writer to finish, and closes the file. The last
+    /// write waits up to two seconds, as start-up does, for a file another copy of the game holds
+    /// for a moment (its own commit or its closing): there is no later commit to retry it at. A
+    /// batch the file still refuses is reported as an error line, never silently dropped.
     /// </summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         // A store that runs from memory said so when it opened; quitting adds nothing new.
-        if (!Flush() && _writer is not null)
+        if (!FlushAll(beforeQuitting: true) && _writer is not null)
             _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\"");
         _disposed = true;
         _writer?.Dispose();
+    }
+
+    private bool FlushAll(bool beforeQuitting)
+    {
+        if (beforeQuitting)
+            _writer?.BeginQuitting();
+        Commit();
+        _writer?.WaitUntilTried();
+        _log.Deliver();
+        return CommittedBatches == _handedOver;
     }
 
     private void Set(string key, StoreValue value)

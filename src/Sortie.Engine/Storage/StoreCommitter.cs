@@ -11,7 +11,8 @@ namespace Sortie.Engine.Storage;
 /// <remarks>
 /// This talks to SQLite directly rather than through <see cref="SqliteCommand"/>, whose own
 /// retry loop on a locked file waits whole seconds. The writer must give up within
-/// <see cref="BusyTimeoutMs"/> and try again at the next commit instead.
+/// <see cref="BusyTimeoutMs"/> and try again at the next commit instead; only the last write
+/// before quitting, which has no next commit, waits as long as start-up does.
 /// </remarks>
 internal sealed class StoreCommitter : IDisposable
 {
@@ -121,6 +122,23 @@ internal sealed class StoreCommitter : IDisposable
                 raw.sqlite3_reset(_rollback);
             }
             throw;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Write"/> for the last batch before quitting: waits up to
+    /// <see cref="StoreConnection.PatientSeconds"/> for another copy of the game to let go of the file.
+    /// </summary>
+    public void WriteBeforeQuitting(StoreBatch batch)
+    {
+        raw.sqlite3_busy_timeout(_db, StoreConnection.PatientSeconds * 1000);
+        try
+        {
+            Write(batch);
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(_db, BusyTimeoutMs);
         }
     }
 

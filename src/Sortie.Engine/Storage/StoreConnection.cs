@@ -9,6 +9,9 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 internal static class StoreConnection
 {
+    /// <summary>How long start-up and quitting wait for another copy of the game to let go of the file.</summary>
+    public const int PatientSeconds = 2;
+
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -18,7 +21,7 @@ internal static class StoreConnection
             // Pooling would keep the file open after Dispose, and a file being moved aside must be closed.
             Pooling = false,
             // Another copy of the game may hold the file for a moment; start-up can wait that long.
-            DefaultTimeout = 2,
+            DefaultTimeout = PatientSeconds,
         }.ToString());
         try
         {

@@ -24,6 +24,7 @@ internal sealed class StoreWriter : IDisposable
     // Guarded by gate.
     private StoreBatch _waiting = new();
     private bool _retryRequested;
+    private bool _quitting;
     private bool _stopping;
     private long _tryRequests;
     private long _triesDone;
@@ -78,6 +79,16 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Main thread, before the last batch is handed over: the store is closing, so from now on
+    /// each try waits a while for a file another copy of the game holds.
+    /// </summary>
+    public void BeginQuitting()
+    {
+        lock (_gate)
+            _quitting = true;
+    }
+
     /// <summary>Main thread: blocks until the writer has tried to write everything handed over so far.</summary>
     public void WaitUntilTried()
     {
@@ -108,6 +119,7 @@ internal sealed class StoreWriter : IDisposable
         while (true)
         {
             long ticket;
+            bool beforeQuitting;
             lock (_gate)
             {
                 while (_waiting.Count == 0 && !_retryRequested && !_stopping)
@@ -116,6 +128,7 @@ internal sealed class StoreWriter : IDisposable
                     return;
                 _retryRequested = false;
                 ticket = _tryRequests;
+                beforeQuitting = _quitting;
                 if (_working.Count == 0)
                     (_working, _waiting) = (_waiting, _working);
                 else if (_waiting.Count > 0)
@@ -123,7 +136,7 @@ internal sealed class StoreWriter : IDisposable
             }
 
             if (_working.Count > 0)
-                TryWrite();
+                TryWrite(beforeQuitting);
 
             lock (_gate)
             {
@@ -133,13 +146,16 @@ internal sealed class StoreWriter : IDisposable
         }
     }
 
-    private void TryWrite()
+    private void TryWrite(bool beforeQuitting)
     {
         if (_givenUp || (_committer ??= TryOpen()) is not { } open)
             return;
         try
         {
-            open.Write(_working);
+            if (beforeQuitting)
+                open.WriteBeforeQuitting(_working);
+            else
+                open.Write(_working);
         }
         catch (SqliteException e)
         {

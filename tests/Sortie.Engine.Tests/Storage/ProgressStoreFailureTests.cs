@@ -51,6 +51,31 @@ public class ProgressStoreFailureTests
     }
 
     [Fact]
+    public void QuittingWaitsForAnotherCopyToLetGoOfTheFile()
+    {
+        using var files = new StoreHarness();
+        var store = files.Open();
+        store.SetInt("Score", 1);
+        Assert.True(store.Flush());
+
+        // Another copy holds the file for longer than a frame's commit waits, as its own commit
+        // or its closing does on a busy disk, and lets go while this one quits.
+        var blocker = HoldWriteLock(files.StorePath);
+        var other = new Thread(() =>
+        {
+            Thread.Sleep(200);
+            blocker.Dispose();
+        });
+        other.Start();
+        store.SetInt("Score", 2);
+        store.Dispose();
+        other.Join();
+
+        Assert.Empty(files.Errors);
+        Assert.Equal(2, Disk.ReadPrefs(files.StorePath)["Score"]);
+    }
+
+    [Fact]
     public void QuittingWhileTheFileRefusesReportsTheLostWrites()
     {
         using var files = new StoreHarness();
