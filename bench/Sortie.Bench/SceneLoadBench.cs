@@ -47,11 +47,18 @@ public static class SceneLoadBench
 
             var times = new List<double>();
             var first = 0.0;
+            long sampledBytes = 0;
+            var collectionsBefore = 0;
             for (var i = 0; i < Warmups + Samples; i++)
             {
+                if (i == Warmups)
+                    collectionsBefore = GC.CollectionCount(0);
+                var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 var watch = Stopwatch.StartNew();
                 world.Scenes.LoadSceneNow(1);
                 watch.Stop();
+                if (i >= Warmups)
+                    sampledBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 if (world.Objects.Count != Groups * PerGroup)
                     throw new InvalidOperationException($"the scene built {world.Objects.Count} objects");
                 if (i == 0)
@@ -61,6 +68,9 @@ public static class SceneLoadBench
             }
             BenchReport.Figure("scene-load-ms", BenchReport.Median(times), "ms");
             BenchReport.Figure("scene-load-first-ms", first, "ms");
+            // A steady load's time is mostly set by whether a collection falls in it, so the bytes and collections say why the median is what it is.
+            BenchReport.Figure("scene-load-alloc-kb", sampledBytes / 1024.0 / Samples, "KB");
+            BenchReport.Figure("scene-load-collections-per-load", (double)(GC.CollectionCount(0) - collectionsBefore) / Samples, "collections");
         }
         finally
         {

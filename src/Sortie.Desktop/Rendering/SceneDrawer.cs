@@ -91,9 +91,9 @@ public sealed class SceneDrawer : IDisposable
 
         Sort(new ViewFrustum(camera.ViewMatrix * projection));
         for (var i = 0; i < _opaque.Count; i++)
-            DrawItem(_opaque[i]);
+            Submit(_opaque[i]);
         for (var i = 0; i < _seeThrough.Count; i++)
-            DrawItem(_seeThrough[i]);
+            Submit(_seeThrough[i]);
         _opaque.Clear();
         _seeThrough.Clear();
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
@@ -209,7 +209,7 @@ public sealed class SceneDrawer : IDisposable
         return order != 0 ? order : a.Index.CompareTo(b.Index);
     }
 
-    private unsafe void DrawItem(in DrawItem item)
+    private unsafe void Submit(in DrawItem item)
     {
         SetSurface(item.Specular, item.Relief, item.Repeat, item.Receiving, item.Glow);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Texture;

@@ -74,5 +74,11 @@ public sealed class AudioSystem : WorldSystem
     internal void StartOneShot(AudioSource source, Assets.AudioClip clip, float volumeScale) =>
         _oneShots.Add(new OneShot(++_nextOneShot, source, clip, volumeScale, 0));
 
-    internal void StopOneShots(AudioSource source) => _oneShots.RemoveAll(s => s.Source == source);
+    // Called for every source switched off, a whole scene's when it is left: no closure is made each time.
+    internal void StopOneShots(AudioSource source)
+    {
+        for (var i = _oneShots.Count - 1; i >= 0; i--)
+            if (_oneShots[i].Source == source)
+                _oneShots.RemoveAt(i);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Sortie.Engine.Content;
 
 /// <summary>
@@ -10,6 +12,13 @@ namespace Sortie.Engine.Content;
 internal sealed class ObjectPath
 {
     private const string Up = "..";
+
+    // Scenes write the same few paths over and over ("./", "..", "../Door"); each text is
+    // parsed once. Past this many the table is forgotten whole, so hostile content cannot grow it.
+    private const int MaxKept = 4096;
+
+    [SharedAcrossWorlds("parsed paths depend on their text alone and never change")]
+    private static readonly ConcurrentDictionary<string, ObjectPath> s_parsed = new(StringComparer.Ordinal);
 
     private ObjectPath(string text, bool absolute, string[] segments)
     {
@@ -25,6 +34,19 @@ internal sealed class ObjectPath
     public IReadOnlyList<string> Segments { get; }
 
     public static ObjectPath? Parse(string text)
+    {
+        if (s_parsed.TryGetValue(text, out var known))
+            return known;
+        var path = ParseNew(text);
+        if (path == null)
+            return null;
+        if (s_parsed.Count >= MaxKept)
+            s_parsed.Clear();
+        s_parsed.TryAdd(text, path);
+        return path;
+    }
+
+    private static ObjectPath? ParseNew(string text)
     {
         if (text.Length == 0)
             return null;
@@ -115,7 +137,7 @@ internal sealed class ObjectPath
         var index = 0;
         if (Absolute)
         {
-            current = roots?.FirstOrDefault(r => r.Name == Segments[0])?.Transform;
+            current = roots == null ? null : TopNamed(roots, Segments[0]);
             index = 1;
         }
         else
@@ -127,11 +149,19 @@ internal sealed class ObjectPath
         return current?.GameObject;
     }
 
+    private static Transform? TopNamed(IReadOnlyList<GameObject> roots, string name)
+    {
+        for (var i = 0; i < roots.Count; i++)
+            if (roots[i].Name == name)
+                return roots[i].Transform;
+        return null;
+    }
+
     private static Transform? FirstChild(Transform parent, string name)
     {
-        foreach (var child in parent.Children)
-            if (child.GameObject.Name == name)
-                return child;
+        for (var i = 0; i < parent.ChildCount; i++)
+            if (parent.GetChild(i).GameObject.Name == name)
+                return parent.GetChild(i);
         return null;
     }
 

@@ -32,6 +32,12 @@ internal sealed class PlainYamlReader
     private int _indent;
     private int _depth;
 
+    // A mapping's entries and a list's items are gathered here, one list for each depth, and
+    // copied into a list of exactly their number once complete: a growing list would leave
+    // a trail of outgrown arrays for every mapping of a scene.
+    private readonly List<List<(ContentNode Key, ContentNode Value)>> _entriesAt = new();
+    private readonly List<List<ContentNode>> _itemsAt = new();
+
     private PlainYamlReader(string text, Func<ReadOnlySpan<char>, string> share)
     {
         _text = text;
@@ -69,6 +75,19 @@ internal sealed class PlainYamlReader
                 return false;
         return !text.StartsWith("---", StringComparison.Ordinal) && !text.StartsWith("...", StringComparison.Ordinal) &&
                !text.Contains("\n---", StringComparison.Ordinal) && !text.Contains("\n...", StringComparison.Ordinal);
+    }
+
+    private List<(ContentNode Key, ContentNode Value)> GatheredEntries() => Gathering(_entriesAt);
+
+    private List<ContentNode> GatheredItems() => Gathering(_itemsAt);
+
+    private List<T> Gathering<T>(List<List<T>> byDepth)
+    {
+        while (byDepth.Count <= _depth)
+            byDepth.Add(new List<T>());
+        var gathered = byDepth[_depth];
+        gathered.Clear();
+        return gathered;
     }
 
     private char At(int index) => index < _text.Length ? _text[index] : '\n';
@@ -141,7 +160,7 @@ internal sealed class PlainYamlReader
         var indent = _indent;
         var line = _line;
         var column = Column;
-        var items = new List<ContentNode>();
+        var items = GatheredItems();
         while (_indent == indent && AtSequenceEntry)
         {
             _pos++;
@@ -161,7 +180,7 @@ internal sealed class PlainYamlReader
             }
         }
         _depth--;
-        return new SequenceNode(line, column, TagName.Empty, items);
+        return new SequenceNode(line, column, TagName.Empty, new List<ContentNode>(items));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -171,7 +190,7 @@ internal sealed class PlainYamlReader
         var indent = _indent;
         var line = _line;
         var column = Column;
-        var entries = new List<(ContentNode Key, ContentNode Value)>();
+        var entries = GatheredEntries();
         HashSet<string>? keys = null;
         while (_indent == indent)
         {
@@ -200,7 +219,7 @@ internal sealed class PlainYamlReader
             entries.Add((key, value));
         }
         _depth--;
-        return new MappingNode(line, column, TagName.Empty, entries);
+        return new MappingNode(line, column, TagName.Empty, new List<(ContentNode Key, ContentNode Value)>(entries));
     }
 
     /// <summary>Whether the rest of the line starts with a plain key and its colon.</summary>
@@ -267,7 +286,7 @@ internal sealed class PlainYamlReader
         var line = _line;
         var column = Column;
         _pos++;
-        var items = new List<ContentNode>();
+        var items = GatheredItems();
         SkipSpaces();
         if (Current == ']')
             _pos++;
@@ -284,7 +303,7 @@ internal sealed class PlainYamlReader
                 FlowComma(']');
             }
         _depth--;
-        return new SequenceNode(line, column, TagName.Empty, items);
+        return new SequenceNode(line, column, TagName.Empty, new List<ContentNode>(items));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -294,7 +313,7 @@ internal sealed class PlainYamlReader
         var line = _line;
         var column = Column;
         _pos++;
-        var entries = new List<(ContentNode Key, ContentNode Value)>();
+        var entries = GatheredEntries();
         HashSet<string>? keys = null;
         SkipSpaces();
         if (Current == '}')
@@ -318,7 +337,7 @@ internal sealed class PlainYamlReader
                 FlowComma('}');
             }
         _depth--;
-        return new MappingNode(line, column, TagName.Empty, entries);
+        return new MappingNode(line, column, TagName.Empty, new List<(ContentNode Key, ContentNode Value)>(entries));
     }
 
     private void FlowComma(char close)

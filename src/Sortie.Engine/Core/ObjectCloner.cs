@@ -39,24 +39,28 @@ internal static class ObjectCloner
             transform.SetParentLink(parent, worldPositionStays: false);
         map[source] = copy;
         map[source.Transform] = transform;
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Transform || component.IsDestroyed)
                 continue;
             var componentCopy = (Component)Activator.CreateInstance(component.GetType())!;
             map[component] = componentCopy;
             copy.AddComponent(componentCopy);
         }
-        foreach (var child in source.Transform.Children)
-            if (!child.IsDestroyed)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            if (source.Transform.GetChild(i) is { IsDestroyed: false } child)
                 CopyTree(child.GameObject, transform, map);
         return copy;
     }
 
     private static void CopySettings(GameObject source, Dictionary<object, object> map)
     {
-        foreach (var component in source.Components)
+        var components = source.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component.IsDestroyed)
                 continue;
             var target = map[component];
@@ -73,8 +77,8 @@ internal static class ObjectCloner
                 }
             }
         }
-        foreach (var child in source.Transform.Children)
-            if (!child.IsDestroyed)
+        for (var i = 0; i < source.Transform.ChildCount; i++)
+            if (source.Transform.GetChild(i) is { IsDestroyed: false } child)
                 CopySettings(child.GameObject, map);
     }
 
@@ -87,7 +91,7 @@ internal static class ObjectCloner
             case EngineObject engineObject:
                 return map.TryGetValue(engineObject, out var copy) ? copy : engineObject;
             case ICopyRemapped remapped:
-                return remapped.CopyRemapped(reference => Remap(reference, map)!);
+                return CopyRemapped(remapped, map);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 for (var i = 0; i < arrayCopy.Length; i++)
@@ -102,6 +106,11 @@ internal static class ObjectCloner
                 return value;
         }
     }
+
+    // Apart, so that the closure is made only for the values that need it: captured in Remap
+    // itself, it would be made on every call, once for each member of every copied component.
+    private static object CopyRemapped(ICopyRemapped remapped, Dictionary<object, object> map) =>
+        remapped.CopyRemapped(reference => Remap(reference, map)!);
 
     // Each member is its FieldInfo or, for a property, its accessor.
     private static object[] MembersOf(Type type) => s_members.GetOrAdd(type, static t =>

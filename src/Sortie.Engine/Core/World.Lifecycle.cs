@@ -32,10 +32,11 @@ public sealed partial class World
         obj.World = this;
         InsertSorted(_objects, obj);
         IndexTag(obj, obj.Tag);
-        foreach (var component in obj.Components)
-            InsertSorted(_components, component);
-        foreach (var child in obj.Transform.Children)
-            Register(child.GameObject);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+            InsertSorted(_components, components[i]);
+        for (var i = 0; i < obj.Transform.ChildCount; i++)
+            Register(obj.Transform.GetChild(i).GameObject);
     }
 
     internal void OnComponentAdded(Component component)

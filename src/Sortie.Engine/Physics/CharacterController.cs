@@ -14,6 +14,9 @@ public sealed class CharacterController : Collider
 {
     private const int SlideIterations = 4;
 
+    // Against a surface this slanted to the move or more, the skin kept along the move stops growing.
+    private const float MinSkinCosine = 0.25f;
+
     private float _radius = 0.5f;
     private float _height = 2f;
 
@@ -94,7 +97,7 @@ public sealed class CharacterController : Collider
 
         Transform.Position = position - offset;
         var deltaTime = Time.DeltaTime;
-        Velocity = deltaTime > 0 ? (position - start) / deltaTime : Vector3.Zero;
+        Velocity = deltaTime > 0 ? ReportedVelocity(position - start, motion, deltaTime) : Vector3.Zero;
         IsGrounded = grounded;
         CollisionFlags = flags;
         return flags;
@@ -110,23 +113,30 @@ public sealed class CharacterController : Collider
         if (horizontal.LengthSquared() > 0)
         {
             var before = position;
-            var sideFlags = Slide(physics, ref position, horizontal, horizontalPhase: true);
-            if ((sideFlags & CollisionFlags.Sides) != 0 && grounded && StepOffset > 0)
+            var sideFlags = Slide(physics, ref position, horizontal, horizontalPhase: true, out var lowestSide);
+            // Something touched higher up than a step can climb (another walker, a wall) is
+            // no ledge: trying to step onto it would only cost sweeps.
+            var feet = before.Y - HalfSpan();
+            if ((sideFlags & CollisionFlags.Sides) != 0 && grounded && StepOffset > 0 && lowestSide - feet <= StepOffset + Skin)
                 TryStepUp(physics, before, horizontal, ref position, ref sideFlags);
             flags |= sideFlags;
         }
         if (piece.Y != 0)
         {
-            var verticalFlags = Slide(physics, ref position, new Vector3(0, piece.Y, 0), horizontalPhase: false);
+            var verticalFlags = Slide(physics, ref position, new Vector3(0, piece.Y, 0), horizontalPhase: false, out _);
             flags |= verticalFlags;
             grounded = (verticalFlags & CollisionFlags.Below) != 0;
         }
         return flags;
     }
 
-    /// <summary>Collide and slide: move until something is hit, then carry on along its surface.</summary>
-    private CollisionFlags Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, bool horizontalPhase)
+    /// <summary>
+    /// Collide and slide: move until something is hit, then carry on along its surface.
+    /// <paramref name="lowestSide"/> is the height of the lowest point touched on a side, or infinity.
+    /// </summary>
+    private CollisionFlags Slide(PhysicsWorld physics, ref Vector3 position, Vector3 motion, bool horizontalPhase, out float lowestSide)
     {
+        lowestSide = float.PositiveInfinity;
         var flags = CollisionFlags.None;
         var walkable = WalkableNormalY;
         var skin = Skin;
@@ -137,21 +147,26 @@ public sealed class CharacterController : Collider
             if (distance < 1e-6f)
                 break;
             var direction = remaining / distance;
-            if (!physics.SweepController(this, position, direction, distance + skin, out var hitDistance, out var normal, out _, out var overlapping))
+            if (!physics.SweepController(this, position, direction, distance + skin / MinSkinCosine, out var hitDistance, out var normal, out var touched, out var overlapping))
             {
                 position += remaining;
                 break;
             }
             if (overlapping)
                 position = physics.Depenetrate(this, position, skin);
-            var travel = Math.Clamp(hitDistance - skin, 0, distance);
+            // The skin is kept along the normal: against a slanted surface a skin's distance along
+            // the move leaves less than a skin, and the next move's push-out would undo the progress.
+            var travel = Math.Clamp(hitDistance - SkinAlong(direction, normal), 0, distance);
             position += direction * travel;
             remaining = direction * (distance - travel);
 
             // Resting on a ledge's edge gives a slanted normal: it is ground if there is ground close under the middle.
             var isGround = normal.Y >= walkable
                            || (!horizontalPhase && direction.Y < 0 && normal.Y > 0.05f && GroundUnderneath(physics, position));
-            flags |= isGround ? CollisionFlags.Below : normal.Y < -0.5f ? CollisionFlags.Above : CollisionFlags.Sides;
+            var side = !isGround && normal.Y >= -0.5f;
+            flags |= isGround ? CollisionFlags.Below : side ? CollisionFlags.Sides : CollisionFlags.Above;
+            if (side)
+                lowestSide = MathF.Min(lowestSide, overlapping ? float.NegativeInfinity : touched.Y);
             if (!horizontalPhase && isGround && direction.Y < 0)
                 break;
 
@@ -187,20 +202,57 @@ public sealed class CharacterController : Collider
             rise = MathF.Max(0, upDistance - skin);
         if (rise < 1e-4f)
             return;
+        // A slow body at rest against a ledge moves too little in one piece for its round
+        // bottom to come down over the edge, so the step reaches further ahead, up to a radius.
+        // Something in the way at the raised height is in the way of every longer reach too.
+        var length = HorizontalLength(horizontal);
+        var radius = ((CapsuleShape)Geometry).Radius;
+        var reach = length;
+        while (!StepOnto(physics, before, horizontal * (reach / length), rise, ref position, ref flags, out var blocked)
+               && !blocked && reach < radius)
+            reach = MathF.Min(MathF.Max(reach * 2, radius / 16), radius);
+    }
+
+    private bool StepOnto(PhysicsWorld physics, Vector3 before, Vector3 horizontal, float rise, ref Vector3 position, ref CollisionFlags flags,
+        out bool blocked)
+    {
+        var skin = Skin;
         var raised = before + new Vector3(0, rise, 0);
-        var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true);
+        var raisedFlags = Slide(physics, ref raised, horizontal, horizontalPhase: true, out _);
+        blocked = (raisedFlags & CollisionFlags.Sides) != 0;
         // Landing on a ledge's edge gives a slanted normal, so the ledge is judged by its height.
         var capsule = (CapsuleShape)Geometry;
         var feet = before.Y - capsule.Length * 0.5f - capsule.Radius;
         if (!physics.SweepController(this, raised, -Vector3.UnitY, rise + skin, out var downDistance, out var ground, out var top, out _)
             || ground.Y <= 0.05f || top.Y - feet > StepOffset + skin)
-            return;
-        raised.Y -= MathF.Max(0, downDistance - skin);
+            return false;
+        raised.Y -= MathF.Max(0, downDistance - SkinAlong(-Vector3.UnitY, ground));
         if (HorizontalLength(raised - before) <= HorizontalLength(position - before) + 1e-4f)
-            return;
+            return false;
         position = raised;
         flags = raisedFlags | CollisionFlags.Below;
+        return true;
     }
+
+    /// <summary>From the capsule's centre down to its lowest point.</summary>
+    private float HalfSpan()
+    {
+        var capsule = (CapsuleShape)Geometry;
+        return capsule.Length * 0.5f + capsule.Radius;
+    }
+
+    // A step's reach can carry the body further across than the move asked; the speed reported
+    // is never more across than asked, so a user that keeps its speed from it does not speed up.
+    private static Vector3 ReportedVelocity(Vector3 moved, Vector3 motion, float deltaTime)
+    {
+        var across = HorizontalLength(moved);
+        var asked = HorizontalLength(motion);
+        if (across > asked && across > 0)
+            moved = new Vector3(moved.X * (asked / across), moved.Y, moved.Z * (asked / across));
+        return moved / deltaTime;
+    }
+
+    private float SkinAlong(Vector3 direction, Vector3 normal) => Skin / MathF.Max(MathF.Abs(Vector3.Dot(direction, normal)), MinSkinCosine);
 
     private static float HorizontalLength(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }

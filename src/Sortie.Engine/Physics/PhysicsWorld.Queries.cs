@@ -11,6 +11,7 @@ namespace Sortie.Engine.Physics;
 // field, so the queries allocate nothing; they are main-thread only.
 public sealed partial class PhysicsWorld
 {
+    private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
@@ -30,7 +31,8 @@ public sealed partial class PhysicsWorld
         var limit = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         // The layer and inside tests run on hits nearer than the best so far, a few a ray,
         // rather than on every shape whose box the ray passes through.
-        var found = _jitter.DynamicTree.RayCast(origin, unit, limit, null, _rayPost, out var proxy, out var normal, out var lambda);
+        var found = _jitter.DynamicTree.RayCast(origin, unit, limit, layerMask == DefaultRaycastLayers ? null : _rayPre, _rayPost,
+            out var proxy, out var normal, out var lambda);
         if (!found || OwnerOf(proxy) is not { } collider || lambda > maxDistance)
             return false;
         hit = new RaycastHit(collider, origin + unit * lambda, normal, lambda);
@@ -136,6 +138,8 @@ public sealed partial class PhysicsWorld
     private static bool InMask(Collider collider, int layerMask) => (layerMask & (1 << collider.GameObject.Layer)) != 0;
 
     private static Collider? OwnerOf(IDynamicTreeProxy? proxy) => (proxy as IColliderShape)?.Collider;
+
+    private bool RayPre(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } collider && InMask(collider, _queryMask);
 
     private bool RayPost(DynamicTree.RayCastResult result) =>
         result.Lambda > 0 && OwnerOf(result.Entity) is { } collider && InMask(collider, _queryMask);

@@ -15,9 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly List<BodyRecord> _statics = new();
     private readonly List<BodyRecord> _dynamics = new();
     private readonly List<BodyRecord> _kinematics = new();
-    // Colliders on bodies, solid and trigger apart, since they look for different things.
-    private readonly List<Collider> _solidMovers = new();
-    private readonly List<Collider> _triggerMovers = new();
+    private readonly List<Collider> _movers = new();
     private readonly List<Collider> _staticTriggers = new();
     private readonly List<Joint> _joints = new();
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
@@ -107,8 +105,9 @@ public sealed partial class PhysicsWorld
         rigidbody.Record = null;
         for (var i = record.Colliders.Count - 1; i >= 0; i--)
             Rehome(record.Colliders[i], HomeFor(record.Colliders[i]));
-        RehomeMovers(_solidMovers, record);
-        RehomeMovers(_triggerMovers, record);
+        for (var i = _movers.Count - 1; i >= 0; i--)
+            if (_movers[i].Home == record)
+                Rehome(_movers[i], HomeFor(_movers[i]));
 
         (record.Kind == BodyKind.Dynamic ? _dynamics : _kinematics).Remove(record);
         Park(rigidbody, record);
@@ -116,16 +115,6 @@ public sealed partial class PhysicsWorld
         rigidbody.Velocity = velocity;
         rigidbody.AngularVelocity = angular;
     }
-
-    private void RehomeMovers(List<Collider> movers, BodyRecord leaving)
-    {
-        for (var i = movers.Count - 1; i >= 0; i--)
-            if (movers[i].Home == leaving)
-                Rehome(movers[i], HomeFor(movers[i]));
-    }
-
-    // Read from the placing, not the flag: a changed trigger flag is unplaced from the list it went into.
-    private List<Collider> MoversOf(Collider collider) => collider.Proxy != null ? _triggerMovers : _solidMovers;
 
     /// <summary>A Rigidbody destroyed while switched off lets its kept body go.</summary>
     internal void Discard(Rigidbody rigidbody)
@@ -413,7 +402,7 @@ public sealed partial class PhysicsWorld
         }
         collider.SearchPending = true;
         if (collider.IsMover)
-            MoversOf(collider).Add(collider);
+            _movers.Add(collider);
     }
 
     /// <summary>
@@ -442,7 +431,6 @@ public sealed partial class PhysicsWorld
     private void Unplace(Collider collider)
     {
         var home = collider.Home;
-        var movers = MoversOf(collider);
         if (collider.Proxy is { } proxy)
         {
             _triggerTree.RemoveProxy(proxy);
@@ -474,7 +462,7 @@ public sealed partial class PhysicsWorld
             controller.Record = null;
         }
         if (collider.IsMover)
-            movers.Remove(collider);
+            _movers.Remove(collider);
         collider.Home = null;
     }
 }

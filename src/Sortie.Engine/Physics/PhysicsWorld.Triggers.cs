@@ -22,8 +22,8 @@ public sealed partial class PhysicsWorld
     private readonly List<(TriggerPair Pair, TriggerCall Call)> _triggerCalls = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
-    // This pass's triggers that must look, picked out while their poses are taken, in the
-    // order of the trigger lists, so calls go out in the same order every run.
+    // This pass's colliders that must look, picked out while their poses are refreshed, in
+    // the order of the movers and static triggers lists, so calls go out in the same order every run.
     private readonly List<Collider> _lookingMovers = new();
     private readonly List<Collider> _lookingTriggers = new();
 
@@ -42,16 +42,7 @@ public sealed partial class PhysicsWorld
     private void FindTriggerOverlaps()
     {
         var pass = StepCount;
-        // Triggers take their poses first. A solid collider looks only for triggers, so it can
-        // look as soon as its own pose is taken; a trigger looks for solids too, so it looks
-        // once every solid has its pose.
-        foreach (var mover in _triggerMovers)
-            if (TakeMoverPose(mover, pass))
-                _lookingMovers.Add(mover);
-        TakeStaticTriggerPoses(pass);
-        foreach (var mover in _solidMovers)
-            if (TakeMoverPose(mover, pass))
-                Look(mover, pass);
+        RefreshTriggerPoses(pass);
         foreach (var mover in _lookingMovers)
             Look(mover, pass);
         _lookingMovers.Clear();
@@ -106,31 +97,30 @@ public sealed partial class PhysicsWorld
                 Consider(mover, solid, pass);
     }
 
-    /// <summary>Takes the collider's pose after this step; whether it moved, or was placed, so that it must look.</summary>
-    private bool TakeMoverPose(Collider mover, long pass)
+    private void RefreshTriggerPoses(long pass)
     {
-        var resting = IsAsleep(mover) && !mover.SearchPending;
-        if (resting && mover.PreviousPosePosition == mover.PosePosition)
+        foreach (var mover in _movers)
         {
+            var resting = IsAsleep(mover) && !mover.SearchPending;
+            if (resting && mover.PreviousPosePosition == mover.PosePosition)
+            {
+                mover.PreviousPosePosition = mover.PosePosition;
+                mover.PreviousPoseRotation = mover.PoseRotation;
+                continue;
+            }
+            var pose = PoseOf(mover);
+            mover.PreviousPosePosition = mover.PosePosition;
             mover.PreviousPoseRotation = mover.PoseRotation;
-            return false;
+            mover.PosePosition = pose.Position;
+            mover.PoseRotation = pose.Rotation;
+            if (mover.Proxy is { } proxy)
+                MoveProxy(mover, proxy);
+            if (resting && mover.PreviousPosePosition == mover.PosePosition)
+                continue;
+            mover.SearchPending = false;
+            mover.LookedInPass = pass;
+            _lookingMovers.Add(mover);
         }
-        var pose = PoseOf(mover);
-        mover.PreviousPosePosition = mover.PosePosition;
-        mover.PreviousPoseRotation = mover.PoseRotation;
-        mover.PosePosition = pose.Position;
-        mover.PoseRotation = pose.Rotation;
-        if (mover.Proxy is { } proxy)
-            MoveProxy(mover, proxy);
-        if (resting && mover.PreviousPosePosition == mover.PosePosition)
-            return false;
-        mover.SearchPending = false;
-        mover.LookedInPass = pass;
-        return true;
-    }
-
-    private void TakeStaticTriggerPoses(long pass)
-    {
         foreach (var trigger in _staticTriggers)
         {
             trigger.PreviousPosePosition = trigger.PosePosition;
@@ -176,6 +166,7 @@ public sealed partial class PhysicsWorld
     {
         if (mover.PreviousPosePosition == mover.PosePosition)
             return BoundsOf(mover, mover.PosePosition, mover.PoseRotation);
+        // The earlier pose first: its bounds are the ones the last pass kept.
         var before = BoundsOf(mover, mover.PreviousPosePosition, mover.PreviousPoseRotation);
         var now = BoundsOf(mover, mover.PosePosition, mover.PoseRotation);
         return JBoundingBox.CreateMerged(now, before);

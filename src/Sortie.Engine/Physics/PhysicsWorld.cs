@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             Gravity = new Vector3(0, -9.81f, 0),
             BroadPhaseFilter = new LayerFilter(this),
         };
+        _rayPre = RayPre;
         _rayPost = RayPost;
         _sweepPre = SweepPre;
         _sweepPost = SweepPost;

@@ -97,6 +97,7 @@ public class Enemy : Behaviour
                 _zones[i].HeadShot = false;
         }
         EnemyRegistry.Of(World).Add(this);
+        FallGuard.Of(World);
     }
 
     protected override void OnDisable() => EnemyRegistry.Of(World).Remove(this);
@@ -129,6 +130,24 @@ public class Enemy : Behaviour
         {
             PlainDeath();
         }
+    }
+
+    /// <summary>
+    /// Death by falling out of the level (<see cref="FallGuard"/>): the death event fires as for
+    /// any death, so the level's count and its waves go on, and the body, out of sight below
+    /// the ground, is removed at once: no limp-body death, so it adds no kill to the statistics.
+    /// </summary>
+    public void FallOut()
+    {
+        if (HitPoints <= 0)
+            return;
+        HitPoints = 0;
+        FireDeathEvent();
+        foreach (var sound in _sounds)
+            if (!sound.IsDestroyed)
+                sound.Stop();
+        StopMoving();
+        ProjectilePool.Of(World).Release(GameObject);
     }
 
     /// <summary>

@@ -323,10 +323,24 @@ public sealed class SoldierBrain : Behaviour
         _animator?.SetFloat(SoldierAnimation.Speed, speed);
         if (_controller == null || !_controller.Enabled)
             return;
-        if (horizontal == Vector3.Zero && _controller.IsGrounded && !_thoughtThisFrame)
+        if (horizontal == Vector3.Zero && _controller.IsGrounded && (!_thoughtThisFrame || GroundUnderFeet()))
             return;
         _verticalSpeed = SoldierMind.Fall(_verticalSpeed, _controller.IsGrounded, dt);
         _controller.Move((horizontal + new Vector3(0, _verticalSpeed, 0)) * dt);
+    }
+
+    // A short ray from just above the feet: a soldier standing on its floor needs no sweep
+    // of its capsule to know it still stands there; one whose floor has gone (or that stands
+    // on a ledge's edge) moves, and falls if it must.
+    private bool GroundUnderFeet()
+    {
+        var controller = _controller!;
+        var physics = World.Physics();
+        var scale = Transform.LossyScale;
+        var feet = Transform.Position + controller.Center * scale
+                   + new Vector3(0, SoldierTuning.GroundProbeLift - controller.Height * 0.5f * MathF.Abs(scale.Y), 0);
+        return physics.Raycast(feet, -Vector3.UnitY, out _, SoldierTuning.GroundProbeLift + controller.SkinWidth + SoldierTuning.GroundProbeReach,
+            physics.Layers.GetCollisionMask(GameObject.Layer));
     }
 
     private void Face(Vector3 direction, float dt)

@@ -63,6 +63,9 @@ public static class SoldierTuning
     /// <summary>How far past where it was held back a soldier still shoots from, so a target shifting a step does not set it pushing again.</summary>
     public const float HoldSlack = 1f;
 
+    /// <summary>A standing soldier checks its floor with a ray from this far above its feet, reaching this far below them past its skin.</summary>
+    public const float GroundProbeLift = 0.1f, GroundProbeReach = 0.05f;
+
     /// <summary>Turns smaller than this (radians) are not made: a soldier facing its target stays as it stands.</summary>
     public const float TurnDeadBand = 1e-3f;
 

@@ -6,11 +6,12 @@ namespace Sortie.FpsKit;
 /// <summary>The movement's view of the world through a character controller.</summary>
 internal sealed class ControllerTrace(CharacterController controller) : IMotorTrace
 {
+    // The controller's own velocity rather than the displacement: a step onto a ledge from rest
+    // can carry the body further across than asked, and the movement keeps its speed from this.
     public Vector3 Move(Vector3 motion)
     {
-        var before = controller.Transform.Position;
         controller.Move(motion);
-        return controller.Transform.Position - before;
+        return controller.Velocity * controller.World.Time.DeltaTime;
     }
 
     public bool IsGrounded => controller.IsGrounded;

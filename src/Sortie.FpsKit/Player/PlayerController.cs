@@ -106,7 +106,11 @@ public class PlayerController : Behaviour
         }
     }
 
-    protected override void OnEnable() => PlayerRegistry.Of(World).Add(this);
+    protected override void OnEnable()
+    {
+        PlayerRegistry.Of(World).Add(this);
+        FallGuard.Of(World);
+    }
 
     protected override void OnDisable() => PlayerRegistry.Of(World).Remove(this);
 
@@ -158,6 +162,18 @@ public class PlayerController : Behaviour
         DamageDirection = DirectionTo(damage.SourcePosition);
         if (HurtSound != null)
             _sound?.PlayOneShot(HurtSound);
+        CheckDeath();
+    }
+
+    /// <summary>
+    /// Death by falling out of the level (<see cref="FallGuard"/>): the hit points go to 0 and
+    /// the death operation runs, whatever they were.
+    /// </summary>
+    public void FallOut()
+    {
+        if (IsDead)
+            return;
+        HitPoints = 0;
         CheckDeath();
     }
 

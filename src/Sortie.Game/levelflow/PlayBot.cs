@@ -12,15 +12,15 @@ namespace Sortie.Game;
 /// runs, it turns the view with look motion, walks with W, fires with the left button,
 /// reloads with R, switches with Q and throws with G, through the world's input model
 /// only. It aims at and shoots the nearest hostile soldier it can see; with none in sight it walks the
-/// level's route, the children of the level's <c>PlayRoute</c> object in order, and at its
-/// end walks it again; standing in a station whose gauge is filling it keeps still until the gauge is full;
+/// level's route, the children of the level's <c>PlayRoute</c> object in order (each reached
+/// within 1.5 m, or the distance its <see cref="RouteArrival"/> gives), and at its end walks it again; standing in a station whose gauge is filling it keeps still until the gauge is full;
 /// at a point marked with a <see cref="RouteTarget"/> it stands and shoots the target until it is gone; a level without a route (a wave battle, where the enemy comes to
 /// the player) is held from where the player starts. It reads what a player sees (where things are, its gun's rounds) and
 /// sets no field, counter or store key.
 /// </summary>
 public sealed class PlayBot
 {
-    private const float ArrivedMetres = 1.5f;
+    internal const float ArrivedMetres = 1.5f;
     private const float SightMetres = 45f;
     private const float FireWithinDegrees = 1.2f;
     private const int StuckFrames = 90;
@@ -32,6 +32,7 @@ public sealed class PlayBot
     private readonly bool _walkRoute;
     private readonly List<Vector3> _route = new();
     private readonly List<RouteTarget?> _targets = new();
+    private readonly List<float> _arrivals = new();
     private readonly List<HoldStation> _stations = new();
     private int _next;
     private bool _levelSeen;
@@ -84,7 +85,7 @@ public sealed class PlayBot
         {
             var waypoint = _route[_next];
             var flat = new Vector2(waypoint.X - eye.X, waypoint.Z - eye.Z);
-            var arrived = flat.Length() < ArrivedMetres;
+            var arrived = flat.Length() < _arrivals[_next];
             if (arrived && _targets[_next] is { IsStanding: true } mark)
             {
                 var error = Turn(input, player, view, mark.target!.Transform.Position - eye);
@@ -126,6 +127,7 @@ public sealed class PlayBot
                 {
                     _route.Add(point.Position);
                     _targets.Add(point.GameObject.GetComponent<RouteTarget>());
+                    _arrivals.Add(point.GameObject.GetComponent<RouteArrival>()?.radius ?? ArrivedMetres);
                 }
             _stations.AddRange(_world.FindObjectsOfType<HoldStation>(includeInactive: true));
         }

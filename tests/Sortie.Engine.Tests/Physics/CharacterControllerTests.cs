@@ -10,6 +10,7 @@ public sealed class Walker : Behaviour
     public Vector3 Walk;
     public float FallSpeed;
     public float LowestY = float.MaxValue;
+    public float FastestAcross;
 
     protected override void Update()
     {
@@ -17,6 +18,7 @@ public sealed class Walker : Behaviour
         FallSpeed = controller.IsGrounded ? -1f : FallSpeed - 20f * Time.DeltaTime;
         controller.Move((Walk + new Vector3(0, FallSpeed, 0)) * Time.DeltaTime);
         LowestY = MathF.Min(LowestY, Transform.Position.Y);
+        FastestAcross = MathF.Max(FastestAcross, new Vector2(controller.Velocity.X, controller.Velocity.Z).Length());
     }
 }
 
@@ -113,6 +115,48 @@ public class CharacterControllerTests
         else
         {
             Assert.InRange(position.X, 2.4f, 2.5f);
+        }
+    }
+
+    // A body already resting against the ledge's edge moves only a few millimetres a frame
+    // at these speeds, far less than its round bottom needs to reach over the edge.
+    [Theory]
+    [InlineData(0.1f, 0.2f, true)]
+    [InlineData(0.1f, 0.5f, true)]
+    [InlineData(0.3f, 0.2f, true)]
+    [InlineData(0.3f, 0.35f, true)]
+    [InlineData(0.3f, 0.5f, true)]
+    [InlineData(0.3f, 1f, true)]
+    [InlineData(0.3f, 4.5f, true)]
+    [InlineData(0.38f, 0.2f, true)]
+    [InlineData(0.38f, 4.5f, true)]
+    [InlineData(0.5f, 0.2f, false)]
+    [InlineData(0.5f, 4.5f, false)]
+    public void A_walker_at_rest_against_a_ledge_steps_onto_it_at_any_speed(float ledge, float speed, bool steps)
+    {
+        using var test = new TestWorld();
+        test.Floor();
+        test.Box("Ledge", new Vector3(6, ledge / 2, 0), new Vector3(6, ledge, 10));
+        var (player, walker) = Player(test, new Vector3(2.45f, 1, 0), Vector3.Zero);
+        var controller = player.GetComponent<CharacterController>()!;
+        controller.StepOffset = 0.4f;
+        test.RunFor(0.5);
+        var rest = player.Transform.Position;
+        walker.Walk = new Vector3(speed, 0, 0);
+
+        test.RunFor(1 / speed + 0.5);
+
+        var position = player.Transform.Position;
+        if (steps)
+        {
+            Assert.True(position.X > rest.X + 0.45f, $"moved from {rest.X} to {position.X}");
+            Assert.Equal(1 + ledge, position.Y, 1);
+            Assert.True(walker.FastestAcross <= speed * 1.01f, $"reported {walker.FastestAcross} m/s walking at {speed}");
+        }
+        else
+        {
+            Assert.InRange(position.X, rest.X - 0.05f, rest.X + 0.05f);
+            Assert.Equal(1, position.Y, 1);
         }
     }
 

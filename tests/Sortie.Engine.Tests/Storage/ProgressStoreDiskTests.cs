@@ -3,6 +3,7 @@ using Sortie.Engine.Tests.Support;
 namespace Sortie.Engine.Tests.Storage;
 
 /// <summary>Full and read-only disks for real, on a small mounted file system.</summary>
+[Collection(SmallDiskCollection.Name)]
 public class ProgressStoreDiskTests
 {
     public enum Blocked { FullDiskNewStore, FullDiskSavedStore, ReadOnlyMount }

@@ -4,7 +4,8 @@ namespace Sortie.Engine.Tests.Storage;
 
 /// <summary>
 /// A memory-backed file system of a fixed size, mounted for one test, so that a disk fills up
-/// and turns read-only for real. Tests that use one are <see cref="PrivilegedFactAttribute"/>s.
+/// and turns read-only for real. Tests that use one are <see cref="PrivilegedFactAttribute"/>s
+/// in the <see cref="SmallDiskCollection"/>.
 /// </summary>
 internal sealed class SmallDisk : IDisposable
 {
@@ -68,4 +69,17 @@ internal sealed class SmallDisk : IDisposable
         Run("mount", "-t", "tmpfs", "-o", $"size={kibibytes}k", "tmpfs", path);
 
     private static void Run(string program, params string[] arguments) => Privileged.Run(program, arguments);
+}
+
+/// <summary>
+/// Tests on a <see cref="SmallDisk"/> run while no other test runs. A child process that
+/// another test starts holds a copy of every open file of this process from its fork until it
+/// runs its program. Meanwhile a side file SQLite has just deleted keeps its space, so a disk
+/// filled then gains room a moment later and takes writes it should refuse, and a file open
+/// for writing makes a read-only remount fail with "mount point is busy".
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SmallDiskCollection
+{
+    public const string Name = "small disk";
 }

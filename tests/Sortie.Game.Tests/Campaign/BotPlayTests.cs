@@ -97,4 +97,24 @@ public class BotPlayTests
         Assert.True(test.IsActive("/Canvas/Success"), $"level 13 won; kills {Counter.enemycount}");
         Assert.Empty(test.Errors);
     }
+
+    // Coming down from the west roof, the bot turns at the top of the flight and walks down its
+    // steps, rather than cutting the corner and dropping off the roof's edge beside it.
+    [Fact]
+    public void The_bot_comes_down_from_the_west_roof_of_level_11_by_its_stairs()
+    {
+        using var test = Start(11, out var bot);
+        PlayUntil(test, bot, () => Counter.SniperPick == 1, 4 * Minute, "the first rifle picked");
+        var player = Sortie.FpsKit.PlayerRegistry.Of(test.World).Player!;
+        var hardestLanding = 0f;
+
+        PlayUntil(test, bot, () =>
+        {
+            hardestLanding = MathF.Max(hardestLanding, player.Motion.LandingSpeed);
+            return player.Transform.Position.Y < 0.1f;
+        }, Minute, "down in the street");
+
+        // Down the steps the body lands at under 5 m/s from each small hop; off the roof, at over 13.
+        Assert.True(hardestLanding < 6, $"landed at {hardestLanding} m/s");
+    }
 }

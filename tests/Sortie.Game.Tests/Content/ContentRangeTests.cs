@@ -28,6 +28,8 @@ public sealed class ContentRangeTests
         { "a hinge limit past a half turn", Obj("HingeJoint: { minAngle: -500 }"), 33, "found -500 for MinAngle; expected a number from -180 to 180" },
         { "a blast reaching across the world", Obj("Grenade: { radius: 1e9 }"), 28, "found 1000000000 for Radius; expected a number from 0 to 1000" },
         { "a flock of a million birds", Obj("Swarm: { birdsCount: 1000000 }"), 30, "found 1000000 for birdsCount; expected a whole number from 0 to 1000" },
+        { "a kill height past the world's reach", Obj("FallLimit: { Height: -1e9 }"), 30, "found -1000000000 for Height; expected a number from -10000 to 10000" },
+        { "a route point never reached", Obj("RouteArrival: { radius: 0 }"), 33, "found 0 for radius; expected a number from 0.1 to 10" },
     };
 
     [Theory]
