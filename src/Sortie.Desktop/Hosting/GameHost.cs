@@ -4,6 +4,7 @@ using Sortie.Desktop.Window;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Content;
+using Sortie.Engine.Physics;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
@@ -65,6 +66,8 @@ public static class GameHost
             return ExitCodes.NoDisplay;
         }
 
+        // The physics' one-time work runs beside the loading, before the first scene needs it.
+        PhysicsWarmUp.Begin();
         var log = new Log();
         sink.Attach(log);
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);

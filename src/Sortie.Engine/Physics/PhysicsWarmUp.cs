@@ -7,31 +7,56 @@ namespace Sortie.Engine.Physics;
 /// The first physics steps of a process pay for what the compiled-ahead code leaves to first
 /// use: Jitter2's solver, its contact paths for each pair of shapes, islands going to sleep,
 /// and the generic code that joins the engine to it. That is a few milliseconds on each of
-/// the first frames a player sees. This does the work once, when the process first makes
-/// physics (inside a scene load, behind the loading screen), on a scratch world of a few
-/// bodies that nothing else sees: bodies of every shape landing on each other, a kinematic
-/// pusher, a walking controller, joints, triggers, and every kind of query.
+/// the first frames a player sees. This does the work once a process, on a scratch world of
+/// a few bodies that nothing else sees: bodies of every shape landing on each other, a
+/// kinematic pusher, a walking controller, joints, triggers, and every kind of query. A host
+/// starts it on a worker thread as the process starts (<see cref="Begin"/>), so it runs
+/// beside the content loading; the first physics world made waits for it to end, inside
+/// the scene load, behind the loading screen. Without a start, that first world runs it.
 /// </summary>
 /// <remarks>
-/// The scratch world shares nothing with the game's worlds but what orders things
-/// (creation order, Jitter2's body numbers), so no simulation comes out any different.
+/// The scratch world shares nothing with the game's worlds but what orders things:
+/// creation order, in which a world needs only the order of its own objects, and Jitter2's
+/// body numbers, which are process-wide. Those are all taken before any game world makes
+/// its first body, since it waits, and the scratch world takes the same count every run, so
+/// a run comes out as it did before and the same every time.
 /// </remarks>
-internal static class PhysicsWarmUp
+public static class PhysicsWarmUp
 {
     private const double FrameSeconds = 1.0 / 60.0;
 
     // Long enough for the bodies to land, push each other and fall asleep.
     private const int Frames = 90;
 
-    [SharedAcrossWorlds("set once the process has done its one-time physics work; no world reads it")]
-    private static int s_done;
+    private static readonly object s_gate = new();
 
-    /// <summary>The first call in the process runs the scratch world; later calls return at once.</summary>
-    public static void RunOnce()
+    [SharedAcrossWorlds("the process's one scratch run: made once, read only to wait for its end")]
+    private static Task? s_run;
+
+    /// <summary>Starts the scratch run on a worker thread, unless it has started already. Any thread.</summary>
+    public static void Begin() => Started(() => Task.Run(() => Run(new Log())));
+
+    /// <summary>
+    /// Returns once the scratch run has ended, running it on this thread if nothing started
+    /// it. A fault in it is thrown here, so that it is not lost.
+    /// </summary>
+    internal static void Await() => Started(static () =>
     {
-        if (Interlocked.Exchange(ref s_done, 1) == 1)
-            return;
-        using var world = new World(new WorldOptions { Store = new MemoryProgressStore() });
+        Run(new Log());
+        return Task.CompletedTask;
+    }).GetAwaiter().GetResult();
+
+    private static Task Started(Func<Task> start)
+    {
+        lock (s_gate)
+            return s_run ??= start();
+    }
+
+    /// <summary>Runs the scratch world to its end; returns how many trigger and collision calls its behaviours received.</summary>
+    internal static int Run(Log log)
+    {
+        using var world = new World(new WorldOptions { Store = new MemoryProgressStore(), Log = log });
+        world.AddSystem(new PhysicsWorld(world, scratch: true));
         var scene = new Scratch(world);
         for (var frame = 0; frame < Frames; frame++)
         {
@@ -39,6 +64,7 @@ internal static class PhysicsWarmUp
             world.Tick(FrameSeconds);
         }
         scene.Query();
+        return scene.Calls;
     }
 
     private sealed class Scratch
@@ -48,6 +74,7 @@ internal static class PhysicsWarmUp
         private readonly PhysicsWorld _physics;
         private readonly List<RaycastHit> _hits = new();
         private readonly List<Collider> _overlaps = new();
+        private readonly List<Listener> _listeners = new();
 
         public Scratch(World world)
         {
@@ -72,6 +99,8 @@ internal static class PhysicsWarmUp
             world.Adopt(walker);
         }
 
+        public int Calls => _listeners.Sum(static listener => listener.Calls);
+
         public void Drive(int frame)
         {
             _pusher.Transform.Position += new Vector3(0.05f, 0, 0);
@@ -87,8 +116,12 @@ internal static class PhysicsWarmUp
             _physics.OverlapSphere(Vector3.Zero, 3, _overlaps);
         }
 
-        private static GameObject Body(World world, Vector3 at, Collider collider, bool kinematic = false) =>
-            Add(world, "Body", at, collider, new Rigidbody { IsKinematic = kinematic }, new Listener());
+        private GameObject Body(World world, Vector3 at, Collider collider, bool kinematic = false)
+        {
+            var listener = new Listener();
+            _listeners.Add(listener);
+            return Add(world, "Body", at, collider, new Rigidbody { IsKinematic = kinematic }, listener);
+        }
 
         private static GameObject Add(World world, string name, Vector3 at, params Component[] components)
         {
@@ -101,13 +134,15 @@ internal static class PhysicsWarmUp
         }
     }
 
-    // Empty handlers are enough: the engine then sends trigger and collision calls, and their paths run.
+    // A behaviour that overrides these is what makes the engine send trigger and collision calls.
     private sealed class Listener : Behaviour
     {
-        protected override void OnTriggerEnter(Collider other) { }
+        public int Calls { get; private set; }
 
-        protected override void OnTriggerExit(Collider other) { }
+        protected override void OnTriggerEnter(Collider other) => Calls++;
 
-        protected override void OnCollisionEnter(Collision collision) { }
+        protected override void OnTriggerExit(Collider other) => Calls++;
+
+        protected override void OnCollisionEnter(Collision collision) => Calls++;
     }
 }

@@ -26,9 +26,16 @@ public sealed partial class PhysicsWorld : WorldSystem
     private readonly JWorld _jitter;
     private readonly DynamicTree _triggerTree = new(static (_, _) => false);
 
-    public PhysicsWorld(World world)
+    public PhysicsWorld(World world) : this(world, scratch: false)
     {
-        PhysicsWarmUp.RunOnce();
+    }
+
+    /// <param name="world">The world this is the physics of.</param>
+    /// <param name="scratch">The warm-up's own world, which must not wait for itself.</param>
+    internal PhysicsWorld(World world, bool scratch)
+    {
+        if (!scratch)
+            PhysicsWarmUp.Await();
         Owner = world;
         _jitter = new JWorld
         {
