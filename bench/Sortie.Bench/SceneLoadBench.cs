@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using Sortie.Engine;
 using Sortie.Engine.Content;
+using Sortie.Engine.Physics;
 using Sortie.Engine.Storage;
 
 namespace Sortie.Bench;
@@ -28,6 +29,8 @@ public static class SceneLoadBench
 
     public static void Run()
     {
+        // As the game does at its start, so that the first load pays what a player's does.
+        PhysicsWarmUp.Begin();
         var folder = Directory.CreateTempSubdirectory("sortie-bench-scene-").FullName;
         try
         {
