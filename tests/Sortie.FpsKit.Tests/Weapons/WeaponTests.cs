@@ -147,18 +147,25 @@ public class WeaponTests
         Assert.Equal("late end 4/20 reloading True", kit.Trace[0]);
     }
 
-    [Fact]
-    public void A_grenade_is_thrown_from_the_integer_reserve_and_blasts_after_its_fuse()
+    // A thrower armed with grenades of a one-second fuse, and a tough enemy 4 m ahead.
+    private static (Weapon Thrower, GameObject Shell, TracedEnemy Target) GrenadeThrower(KitWorld kit, int reserve, float fireRate)
     {
-        using var kit = new KitWorld();
         var shell = new GameObject("Grenade");
         shell.AddComponent(new Sortie.Engine.Physics.SphereCollider { Radius = 0.1f });
         shell.AddComponent(new Sortie.Engine.Physics.Rigidbody { Mass = 0.4f });
         shell.AddComponent(new Grenade { Fuse = 1, Radius = 5, Damage = 100 });
-        var thrower = new Weapon { Owned = true, Kind = WeaponKind.Grenade, Reserve = 1, FireRate = 1, ThrowSpeed = 6, Projectile = shell };
+        var thrower = new Weapon { Owned = true, Kind = WeaponKind.Grenade, Reserve = reserve, FireRate = fireRate, ThrowSpeed = 6, Projectile = shell };
         Armed(kit, thrower);
         var enemy = kit.Enemy(new Vector3(0, 0, -4), hitPoints: 1000, bodies: 0);
         kit.Run();
+        return (thrower, shell, enemy);
+    }
+
+    [Fact]
+    public void A_grenade_is_thrown_from_the_integer_reserve_and_blasts_after_its_fuse()
+    {
+        using var kit = new KitWorld();
+        var (thrower, shell, enemy) = GrenadeThrower(kit, reserve: 1, fireRate: 1);
 
         Assert.True(thrower.Fire());
         kit.RunFor(2);
@@ -172,14 +179,7 @@ public class WeaponTests
     public void A_grenade_thrown_again_is_the_pooled_copy_with_a_fresh_fuse()
     {
         using var kit = new KitWorld();
-        var shell = new GameObject("Grenade");
-        shell.AddComponent(new Sortie.Engine.Physics.SphereCollider { Radius = 0.1f });
-        shell.AddComponent(new Sortie.Engine.Physics.Rigidbody { Mass = 0.4f });
-        shell.AddComponent(new Grenade { Fuse = 1, Radius = 5, Damage = 100 });
-        var thrower = new Weapon { Owned = true, Kind = WeaponKind.Grenade, Reserve = 2, FireRate = 10, ThrowSpeed = 6, Projectile = shell };
-        Armed(kit, thrower);
-        var enemy = kit.Enemy(new Vector3(0, 0, -4), hitPoints: 1000, bodies: 0);
-        kit.Run();
+        var (thrower, shell, enemy) = GrenadeThrower(kit, reserve: 2, fireRate: 10);
         Assert.True(thrower.Fire());
         kit.RunFor(2);
         var afterFirst = enemy.HitPoints;
