@@ -45,6 +45,9 @@ public sealed class ContentLibrary : IContentLookup
 
     public IEnumerable<Asset> Assets => _assets.Values;
 
+    /// <summary>The numbers and lists scene files may name (<c>$name</c>, <c>repeat: n in name</c>); define them before a scene is loaded.</summary>
+    public ContentNames Names { get; } = new();
+
     /// <summary>Reads the content folder <paramref name="directory"/>; throws <see cref="ContentException"/> on a fault.</summary>
     public static ContentLibrary Load(string directory, ComponentRegistry registry, Log log)
     {
@@ -104,6 +107,18 @@ public sealed class ContentLibrary : IContentLookup
     {
         template = _templates.TryGetValue(name, out var entry) ? entry.Object : null!;
         return entry != null;
+    }
+
+    /// <summary>
+    /// A content error in template <paramref name="name"/>, placed at its top object's
+    /// <paramref name="component"/> when it has one, else at the top object: for checks a
+    /// composer makes on finished templates (the game's level catalogue).
+    /// </summary>
+    public ContentException TemplateError(string name, Type? component, string problem)
+    {
+        var root = _templates[name].Root;
+        var mark = root.Components.FirstOrDefault(c => component != null && component.IsAssignableFrom(c.Type))?.Mark ?? root.Mark;
+        return mark.Error(problem);
     }
 
     public T GetAsset<T>(string name) where T : Asset =>
@@ -166,7 +181,8 @@ public sealed class ContentLibrary : IContentLookup
     {
         _parsing.Add(entry.Name);
         var reader = new ObjectReader(entry.File, this, TemplateForInstance);
-        entry.Root = reader.ReadTemplate(ContentYaml.LoadFile(entry.File, entry.File), Path.GetFileNameWithoutExtension(entry.File));
+        var root = ContentRepeat.Expand(entry.File, ContentYaml.LoadFile(entry.File, entry.File), names: null);
+        entry.Root = reader.ReadTemplate(root, Path.GetFileNameWithoutExtension(entry.File));
         _parsing.RemoveAt(_parsing.Count - 1);
     }
 

@@ -10,11 +10,12 @@ namespace Sortie.Engine.Content;
 internal sealed class ObjectReader
 {
     private static readonly string[] ObjectKeys =
-        { "name", "tag", "layer", "active", "position", "rotation", "scale", "rect", "components", "children", "template", "overrides" };
+        { "name", "tag", "layer", "active", "position", "rotation", "scale", "rect", "components", "children", "template", "overrides", "defaults" };
 
     private readonly string _file;
     private readonly IContentLookup _lookup;
     private readonly Func<string, SourceMark, TemplateEntry> _templateForInstance;
+    private readonly InstanceDefaults _defaults;
 
     /// <summary><paramref name="templateForInstance"/> gives the template an instance names, or throws when it is unknown or would contain itself.</summary>
     public ObjectReader(string file, IContentLookup lookup, Func<string, SourceMark, TemplateEntry> templateForInstance)
@@ -22,6 +23,7 @@ internal sealed class ObjectReader
         _file = file;
         _lookup = lookup;
         _templateForInstance = templateForInstance;
+        _defaults = new InstanceDefaults(file);
     }
 
     /// <summary>Reads a scene file's <c>objects:</c> list.</summary>
@@ -61,6 +63,7 @@ internal sealed class ObjectReader
         var mapping = YamlNodes.Mapping(_file, node, "an object (a mapping with name, components, children ...)");
         var mark = SourceMark.Of(_file, node);
         ContentNode? templateNode = null;
+        ContentNode? defaultsNode = null;
         foreach (var (keyNode, value) in mapping.Children)
         {
             var key = YamlNodes.Key(_file, keyNode);
@@ -68,6 +71,8 @@ internal sealed class ObjectReader
                 throw SourceMark.Of(_file, keyNode).Error($"found the key \"{key}\"; expected one of {string.Join(", ", ObjectKeys)}");
             if (key == "template")
                 templateNode = value;
+            else if (key == "defaults")
+                defaultsNode = value;
         }
         var result = new ObjectNode(mark, defaultName);
         if (templateNode != null)
@@ -76,8 +81,17 @@ internal sealed class ObjectReader
             result.Template = _templateForInstance(name, SourceMark.Of(_file, templateNode));
             result.Name = result.Template.Root.Name;
         }
+        // An instance takes the defaults of the objects above it, not its own: those are for what lies below.
+        var inherited = result.Template != null ? _defaults.OverridesFor(result.Template.Root) : null;
+        if (defaultsNode != null)
+            _defaults.Open(defaultsNode, _lookup.Registry);
         foreach (var (keyNode, value) in mapping.Children)
             ReadKey(result, YamlNodes.Key(_file, keyNode), keyNode, value);
+        // Defaults come first, so the instance's own overrides win over them.
+        if (inherited != null)
+            result.Overrides.InsertRange(0, inherited);
+        if (defaultsNode != null)
+            _defaults.Close();
         return result;
     }
 
@@ -126,6 +140,8 @@ internal sealed class ObjectReader
                 if (!YamlNodes.IsNull(value))
                     foreach (var item in YamlNodes.Sequence(_file, value, "a list of child objects").Children)
                         result.Children.Add(ReadObject(item));
+                break;
+            case "defaults":
                 break;
             case "overrides":
                 if (result.Template == null)

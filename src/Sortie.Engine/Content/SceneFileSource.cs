@@ -45,7 +45,7 @@ public sealed class SceneFileSource : SceneSource
     private ScenePlan PrepareFrom(ContentNode? root)
     {
         var reader = new ObjectReader(FilePath, _library, _library.TemplateForInstance);
-        var tops = reader.ReadScene(root);
+        var tops = reader.ReadScene(ContentRepeat.Expand(FilePath, root, _library.Names));
         ObjectBinder.Bind(FilePath, _library, tops, tops);
         return new Plan(new TreeBuilder(tops, isScene: true));
     }

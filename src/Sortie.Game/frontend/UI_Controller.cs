@@ -94,7 +94,7 @@ public partial class UI_Controller : Behaviour
         var store = World.Store;
         for (var j = 0; j < Levels.Count; j++)
         {
-            var open = store.GetString(ProgressKeys.LevelUnlock(j + 2)).Length > 0;
+            var open = store.GetString(ProgressKeys.LevelUnlock(LevelNumber.OfButton(Levels[j], j))).Length > 0;
             if (j < LockedLevels.Count)
                 LockedLevels[j]?.SetActive(!open);
             Levels[j]?.SetActive(open);

@@ -85,7 +85,7 @@ public sealed partial class GamePlayManager : Behaviour
         var store = World.Store;
         for (var j = 0; j < Levels.Length; j++)
         {
-            var key = ProgressKeys.LevelUnlock(j + 2);
+            var key = ProgressKeys.LevelUnlock(LevelNumber.OfButton(Levels[j], j));
             if (store.GetString(key).Length == 0)
             {
                 At(LockedLevels, j)?.SetActive(true);

@@ -62,20 +62,21 @@ public partial class Counter
     public ADManager? admanager;
     public bool waves;
 
-    // The kinds in the order they are evaluated, with their progress prefix and briefing texts.
+    // The kinds in the order they are evaluated: each row names its switch, its target and
+    // its counter together, so a kind can read no other kind's fields.
     private static readonly ObjectiveKind[] Kinds =
     [
-        new("Enemy: ", "Kill ", " Enemies"),
-        new("Bomb: ", "Dispose ", " Bombs"),
-        new("Hostage: ", "Rescue ", " Hostages"),
-        new("USB: ", "Pickup ", " Usb flash"),
-        new("Computer: ", "Insert virus in ", " Computers"),
-        new("Mines: ", "Destroy ", " Mines with bullets"),
-        new("Bombs: ", "Attach ", " Bombs on Given points in map"),
-        new("Sniper: ", "Pick ", " Sniper"),
-        new("Car: ", "Approch to ", " Vehicle to depart "),
-        new("Mine: ", "Set ", " Mines "),
-        new("Enemy: ", "Kill their Running snipers and all ", " Enemies"),
+        new(nameof(EnemyKill), "Enemy: ", "Kill ", " Enemies", c => c.EnemyKill, c => c.totalEnmey, () => (int)enemycount),
+        new(nameof(bomb), "Bomb: ", "Dispose ", " Bombs", c => c.bomb, c => c.totalbomb, () => bombDis),
+        new(nameof(Hostage), "Hostage: ", "Rescue ", " Hostages", c => c.Hostage, c => c.totalHostage, () => hostage),
+        new(nameof(usbPickup), "USB: ", "Pickup ", " Usb flash", c => c.usbPickup, c => c.totalUsb, () => usbpick),
+        new(nameof(computer), "Computer: ", "Insert virus in ", " Computers", c => c.computer, c => c.totalcomputer, () => computercollect),
+        new(nameof(Mine), "Mines: ", "Destroy ", " Mines with bullets", c => c.Mine, c => c.totalMine, () => MineDestroy),
+        new(nameof(BombAttach), "Bombs: ", "Attach ", " Bombs on Given points in map", c => c.BombAttach, c => c.totalBombAttach, () => bombAttachCount),
+        new(nameof(Sniper), "Sniper: ", "Pick ", " Sniper", c => c.Sniper, c => c.TotalSniperPick, () => SniperPick),
+        new(nameof(Car), "Car: ", "Approch to ", " Vehicle to depart ", c => c.Car, c => c.TotalCarPick, () => CarPick),
+        new(nameof(MineSet), "Mine: ", "Set ", " Mines ", c => c.MineSet, c => c.TotalMineSet, () => MineSetCount),
+        new(nameof(SniperKill), "Enemy: ", "Kill their Running snipers and all ", " Enemies", c => c.SniperKill, c => c.TotalSniperkill, () => SniperKillCount),
     ];
 
     private const int EnemyKind = 0;
@@ -183,50 +184,19 @@ public partial class Counter
         msgText?.SetNumber(target, texts.First, texts.Second);
     }
 
-    private bool IsEnabled(int kind) => kind switch
-    {
-        0 => EnemyKill,
-        1 => bomb,
-        2 => Hostage,
-        3 => usbPickup,
-        4 => computer,
-        5 => Mine,
-        6 => BombAttach,
-        7 => Sniper,
-        8 => Car,
-        9 => MineSet,
-        _ => SniperKill,
-    };
+    private bool IsEnabled(int kind) => Kinds[kind].IsOn(this);
 
-    private int TargetOf(int kind) => kind switch
-    {
-        0 => totalEnmey,
-        1 => totalbomb,
-        2 => totalHostage,
-        3 => totalUsb,
-        4 => totalcomputer,
-        5 => totalMine,
-        6 => totalBombAttach,
-        7 => TotalSniperPick,
-        8 => TotalCarPick,
-        9 => TotalMineSet,
-        _ => TotalSniperkill,
-    };
+    private int TargetOf(int kind) => Kinds[kind].Target(this);
 
-    private static int CountOf(int kind) => kind switch
+    private static int CountOf(int kind) => Kinds[kind].Count();
+
+    /// <summary>The objective kinds this tracker switches on, by the name of their switch field, with their targets; none for a wave level.</summary>
+    public IEnumerable<(string Kind, int Target)> EnabledObjectives()
     {
-        1 => bombDis,
-        2 => hostage,
-        3 => usbpick,
-        4 => computercollect,
-        5 => MineDestroy,
-        6 => bombAttachCount,
-        7 => SniperPick,
-        8 => CarPick,
-        9 => MineSetCount,
-        10 => SniperKillCount,
-        _ => (int)enemycount,
-    };
+        foreach (var kind in Kinds)
+            if (kind.IsOn(this))
+                yield return (kind.Switch, kind.Target(this));
+    }
 
     private void GrantVehicleWeapon()
     {
@@ -258,5 +228,6 @@ public partial class Counter
         return suffix;
     }
 
-    private sealed record ObjectiveKind(string Prefix, string First, string Second);
+    private sealed record ObjectiveKind(string Switch, string Prefix, string First, string Second,
+        Func<Counter, bool> IsOn, Func<Counter, int> Target, Func<int> Count);
 }

@@ -13,9 +13,10 @@ namespace Sortie.Game;
 /// </summary>
 public sealed class GameSetup
 {
-    private GameSetup(ContentLibrary content, AdSimulation ads)
+    private GameSetup(ContentLibrary content, LevelCatalogue levels, AdSimulation ads)
     {
         Content = content;
+        Levels = levels;
         Ads = ads;
     }
 
@@ -24,7 +25,23 @@ public sealed class GameSetup
 
     public ContentLibrary Content { get; }
 
+    /// <summary>The levels the content folder holds, which the scenes' level lists are built from.</summary>
+    public LevelCatalogue Levels { get; }
+
     public AdSimulation Ads { get; }
+
+    /// <summary>
+    /// Reads <paramref name="contentFolder"/> (the shipped one when null) with the game's
+    /// component types, and its level catalogue, whose names the scenes are built from.
+    /// </summary>
+    /// <exception cref="ContentException">A fault in a content file or the catalogue.</exception>
+    public static (ContentLibrary Content, LevelCatalogue Levels) LoadContent(string? contentFolder, Log log)
+    {
+        var content = ContentLibrary.Load(contentFolder ?? ShippedContentFolder, GameComponents.CreateRegistry(), log);
+        var levels = LevelCatalogue.Read(content);
+        levels.Define(content.Names);
+        return (content, levels);
+    }
 
     /// <summary>
     /// Puts the game into <paramref name="world"/> from <paramref name="contentFolder"/>
@@ -33,10 +50,10 @@ public sealed class GameSetup
     /// <exception cref="ContentException">A fault in any content file, the ads file included.</exception>
     public static GameSetup Install(World world, string? contentFolder = null)
     {
-        var content = ContentLibrary.Load(contentFolder ?? ShippedContentFolder, GameComponents.CreateRegistry(), world.Log);
+        var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
         world.Scenes.SceneLoaded += _ => StoredSettings.ApplyAll(world);
         var (path, text) = content.ReadFile(AdBundle.FileName, "the ad networks' content file");
-        return new GameSetup(content, AdBundle.Install(world, text, path));
+        return new GameSetup(content, levels, AdBundle.Install(world, text, path));
     }
 }

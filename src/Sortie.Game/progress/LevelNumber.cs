@@ -30,6 +30,15 @@ public static class LevelNumber
         return true;
     }
 
+    /// <summary>
+    /// The level a level button stands for: the number it is named by, or
+    /// <paramref name="place"/> + 2 (entry j of a level list is level j + 2) for a button named
+    /// otherwise. With the endless battle shown last, a level numbered after it still takes
+    /// its own unlock key.
+    /// </summary>
+    public static int OfButton(Sortie.Engine.GameObject? button, int place) =>
+        button != null && IsButtonName(button.Name) && TryParse(button.Name, out var level) ? level : place + 2;
+
     /// <summary>The error line for a "Level" that does not hold a level number, naming the value.</summary>
     public static string Refusal(string who, string text, string consequence) =>
         $"{who}: \"Level\" holds \"{text}\", which is not a level number; {consequence}";

@@ -10,7 +10,7 @@ namespace Sortie.Game.Tests.Content;
 public sealed class ContentRangeTests
 {
     private static readonly Lazy<ContentLibrary> Shipped = new(() =>
-        ContentLibrary.Load(GameSetup.ShippedContentFolder, GameComponents.CreateRegistry(), new Log(capture: true)));
+        GameSetup.LoadContent(null, new Log(capture: true)).Content);
 
     // The component's text starts at column 9 of line 4.
     private static string Obj(string component) => "objects:\n  - name: A\n    components:\n      - " + component + "\n";
