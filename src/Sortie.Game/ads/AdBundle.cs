@@ -1,5 +1,6 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
+using Sortie.Engine.Content;
 
 namespace Sortie.Game.Ads;
 
@@ -10,12 +11,13 @@ public static class AdBundle
     public const string FileName = "ads.yaml";
 
     /// <summary>
-    /// Reads the ads file's text and installs the networks. A fault in the file, including a
-    /// missing identifier of the game's, is a content error here, before any scene runs.
+    /// Reads the ads file of <paramref name="content"/> and installs the networks. A fault in
+    /// the file, including a missing identifier of the game's, is a content error here,
+    /// before any scene runs.
     /// </summary>
-    public static AdSimulation Install(World world, string text, string source)
+    public static AdSimulation Install(World world, ContentLibrary content)
     {
-        var config = AdConfig.Parse(text, source);
+        var config = AdConfig.Read(content.ReadData(FileName, "the ad networks' content file"));
         AdIdentifiers.From(config);
         return AdSimulation.Install(world, config);
     }

@@ -36,7 +36,6 @@ public sealed class GameSetup
         var content = ContentLibrary.Load(contentFolder ?? ShippedContentFolder, GameComponents.CreateRegistry(), world.Log);
         content.RegisterScenes(world.Scenes);
         world.Scenes.SceneLoaded += _ => StoredSettings.ApplyAll(world);
-        var (path, text) = content.ReadFile(AdBundle.FileName, "the ad networks' content file");
-        return new GameSetup(content, AdBundle.Install(world, text, path));
+        return new GameSetup(content, AdBundle.Install(world, content));
     }
 }
