@@ -6,7 +6,6 @@ using Sortie.Engine.Content;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
 using Sortie.Game;
-using Sortie.Game.Progress;
 
 namespace Sortie.Desktop.Hosting;
 

@@ -2,7 +2,7 @@ using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 /// <summary>The ad networks the game is built with, installed into a world from the ads content file.</summary>
 public static class AdBundle

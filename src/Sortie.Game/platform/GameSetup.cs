@@ -1,7 +1,6 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game;
 
