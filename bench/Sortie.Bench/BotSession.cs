@@ -4,7 +4,6 @@ using Sortie.Engine.Input;
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
 using Sortie.Game;
-using Sortie.Game.Progress;
 using Sortie.Testing;
 
 namespace Sortie.Bench;

@@ -1,5 +1,4 @@
 using Sortie.Engine.Content;
-using YamlDotNet.RepresentationModel;
 
 namespace Sortie.AdSdk;
 
@@ -44,70 +43,65 @@ public sealed class AdConfig
         return new ContentException(_source, line, column, $"found no identifier \"{name}\" under identifiers: {network}; expected one");
     }
 
-    /// <summary>Reads the ads content file. <paramref name="source"/> names it in errors.</summary>
-    public static AdConfig Parse(string text, string source)
+    /// <summary>Reads the ads content file, <paramref name="file"/> being its whole document.</summary>
+    public static AdConfig Read(ContentValue file)
     {
-        var yaml = new AdYaml(source);
-        var root = yaml.Root(text);
-        yaml.OnlyKeys(root, "the file", "networks", "identifiers");
+        file.OnlyKeys("the file", "networks", "identifiers");
 
-        var networksNode = yaml.Mapping(yaml.Required(root, "networks", "the file"), "networks");
+        var networksNode = file.Field("networks", "the file");
         var networks = new Dictionary<AdNetwork, NetworkSettings>();
         foreach (var network in Enum.GetValues<AdNetwork>())
-        {
-            var node = yaml.Required(networksNode, network.ToString(), "networks");
-            networks[network] = ReadNetwork(yaml, yaml.Mapping(node, $"network {network}"), network);
-        }
-        yaml.OnlyKeys(networksNode, "networks", Enum.GetNames<AdNetwork>());
+            networks[network] = ReadNetwork(networksNode.Field(network.ToString(), "networks"), network);
+        networksNode.OnlyKeys("networks", Enum.GetNames<AdNetwork>());
 
         var identifiers = new Dictionary<(AdNetwork, string), string>();
         var blocks = new Dictionary<AdNetwork, (int, int)>();
-        var idsNode = yaml.Mapping(yaml.Required(root, "identifiers", "the file"), "identifiers");
-        yaml.OnlyKeys(idsNode, "identifiers", Enum.GetNames<AdNetwork>());
-        foreach (var entry in idsNode.Children)
+        var idsNode = file.Field("identifiers", "the file");
+        idsNode.OnlyKeys("identifiers", Enum.GetNames<AdNetwork>());
+        foreach (var (key, value) in idsNode.Entries("identifiers"))
         {
-            var network = Enum.Parse<AdNetwork>(yaml.Text(entry.Key, "a network"));
-            blocks[network] = ((int)entry.Key.Start.Line, (int)entry.Key.Start.Column);
-            foreach (var id in yaml.Mapping(entry.Value, $"the identifiers of network {network}").Children)
+            var network = Enum.Parse<AdNetwork>(key.Text("a network"));
+            blocks[network] = (key.Line, key.Column);
+            foreach (var (name, id) in value.Entries($"the identifiers of network {network}"))
             {
-                var name = yaml.Text(id.Key, "an identifier's name");
-                identifiers[(network, name)] = yaml.Text(id.Value, $"identifier {name}");
+                var text = name.Text("an identifier's name");
+                identifiers[(network, text)] = id.Text($"identifier {text}");
             }
         }
-        var config = new AdConfig(networks, identifiers, source);
+        var config = new AdConfig(networks, identifiers, file.File);
         foreach (var block in blocks)
             config._identifierBlocks[block.Key] = block.Value;
         return config;
     }
 
-    private static NetworkSettings ReadNetwork(AdYaml yaml, YamlMappingNode map, AdNetwork network)
+    private static NetworkSettings ReadNetwork(ContentValue map, AdNetwork network)
     {
         var what = $"network {network}";
-        yaml.OnlyKeys(map, what, "fill", "latency", "show", "countdown", "failure", "clicks", "placements", "default_placement");
-        var latency = yaml.Sequence(yaml.Required(map, "latency", what), "latency");
-        if (latency.Children.Count != 2)
-            throw yaml.Error(latency, $"found {latency.Children.Count} numbers; expected [shortest, longest] load seconds");
-        var latencyMin = yaml.Number(latency.Children[0], "the shortest load", 0, 600);
-        var latencyMax = yaml.Number(latency.Children[1], "the longest load", latencyMin, 600);
-        var show = yaml.Number(yaml.Required(map, "show", what), "the show length", 0.1f, 600);
+        map.OnlyKeys(what, "fill", "latency", "show", "countdown", "failure", "clicks", "placements", "default_placement");
+        var latencyNode = map.Field("latency", what);
+        var latency = latencyNode.Items("latency");
+        if (latency.Count != 2)
+            throw latencyNode.Error($"found {latency.Count} numbers; expected [shortest, longest] load seconds");
+        var latencyMin = latency[0].Number("the shortest load", 0, 600);
+        var latencyMax = latency[1].Number("the longest load", latencyMin, 600);
+        var show = map.Field("show", what).Number("the show length", 0.1f, 600);
         var settings = new NetworkSettings
         {
-            FillRate = yaml.Number(yaml.Required(map, "fill", what), "the fill rate", 0, 1),
+            FillRate = map.Field("fill", what).Number("the fill rate", 0, 1),
             LoadLatencyMin = latencyMin,
             LoadLatencyMax = latencyMax,
             ShowSeconds = show,
-            CountdownSeconds = yaml.Number(yaml.Required(map, "countdown", what), "the countdown", 0, show),
-            FailureRate = yaml.Number(yaml.Required(map, "failure", what), "the failure rate", 0, 1),
-            ClickThroughRate = yaml.Number(yaml.Required(map, "clicks", what), "the click-through rate", 0, 1),
+            CountdownSeconds = map.Field("countdown", what).Number("the countdown", 0, show),
+            FailureRate = map.Field("failure", what).Number("the failure rate", 0, 1),
+            ClickThroughRate = map.Field("clicks", what).Number("the click-through rate", 0, 1),
         };
         if (network != AdNetwork.C)
             return settings;
-        var placementsNode = yaml.Sequence(yaml.Required(map, "placements", what), "placements");
-        var placements = placementsNode.Children.Select(p => yaml.Text(p, "a placement")).ToList();
-        var defaultNode = yaml.Required(map, "default_placement", what);
-        var defaultPlacement = yaml.Text(defaultNode, "the default placement");
+        var placements = map.Field("placements", what).Items("placements").Select(p => p.Text("a placement")).ToList();
+        var defaultNode = map.Field("default_placement", what);
+        var defaultPlacement = defaultNode.Text("the default placement");
         if (!placements.Contains(defaultPlacement))
-            throw yaml.Error(defaultNode, $"found \"{defaultPlacement}\"; expected one of the placements listed");
+            throw defaultNode.Error($"found \"{defaultPlacement}\"; expected one of the placements listed");
         return settings with { Placements = placements, DefaultPlacement = defaultPlacement };
     }
 }

@@ -97,6 +97,17 @@ public sealed class ContentLibrary : IContentLookup
         return (full, ContentFile.ReadText(full, full));
     }
 
+    /// <summary>
+    /// The content file at <paramref name="relative"/> read as plain data (see
+    /// <see cref="ReadFile"/> for what is refused before it is read), its values naming the
+    /// file's full path in their errors.
+    /// </summary>
+    public ContentValue ReadData(string relative, string purpose)
+    {
+        var (path, text) = ReadFile(relative, purpose);
+        return ContentValue.Parse(text, path);
+    }
+
     /// <summary>The detached object of template <paramref name="name"/>, to pass to <see cref="World.Instantiate(GameObject)"/>.</summary>
     public GameObject GetTemplate(string name) =>
         _templates.TryGetValue(name, out var entry)

@@ -1,7 +1,6 @@
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkD;
 using Sortie.Engine;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game;
 

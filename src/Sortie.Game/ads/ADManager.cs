@@ -2,8 +2,6 @@ using Sortie.AdSdk;
 using Sortie.AdSdk.NetworkA;
 using Sortie.AdSdk.NetworkC;
 using Sortie.Engine;
-using Sortie.Game.Ads;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

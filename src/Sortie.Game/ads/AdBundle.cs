@@ -1,7 +1,8 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
+using Sortie.Engine.Content;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 /// <summary>The ad networks the game is built with, installed into a world from the ads content file.</summary>
 public static class AdBundle
@@ -10,12 +11,13 @@ public static class AdBundle
     public const string FileName = "ads.yaml";
 
     /// <summary>
-    /// Reads the ads file's text and installs the networks. A fault in the file, including a
-    /// missing identifier of the game's, is a content error here, before any scene runs.
+    /// Reads the ads file of <paramref name="content"/> and installs the networks. A fault in
+    /// the file, including a missing identifier of the game's, is a content error here,
+    /// before any scene runs.
     /// </summary>
-    public static AdSimulation Install(World world, string text, string source)
+    public static AdSimulation Install(World world, ContentLibrary content)
     {
-        var config = AdConfig.Parse(text, source);
+        var config = AdConfig.Read(content.ReadData(FileName, "the ad networks' content file"));
         AdIdentifiers.From(config);
         return AdSimulation.Install(world, config);
     }

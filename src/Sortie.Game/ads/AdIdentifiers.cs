@@ -1,6 +1,6 @@
 using Sortie.AdSdk;
 
-namespace Sortie.Game.Ads;
+namespace Sortie.Game;
 
 /// <summary>The identifiers the ad networks issued to the game, as the ads content file gives them.</summary>
 public sealed record AdIdentifiers

@@ -1,7 +1,6 @@
 using System.Collections;
 using Sortie.Engine;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

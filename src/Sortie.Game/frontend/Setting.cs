@@ -2,7 +2,6 @@ using Sortie.Engine;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Audio;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

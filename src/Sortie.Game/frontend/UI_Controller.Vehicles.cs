@@ -1,7 +1,6 @@
 using Sortie.Engine;
 using Sortie.Engine.Assets;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

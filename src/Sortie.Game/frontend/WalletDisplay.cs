@@ -1,8 +1,7 @@
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
-namespace Sortie.Game.Frontend;
+namespace Sortie.Game;
 
 /// <summary>The one way the wallet displays copy their three balances into texts.</summary>
 internal static class WalletDisplay

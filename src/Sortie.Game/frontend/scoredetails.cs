@@ -1,14 +1,13 @@
 using Sortie.Engine;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 
+/// <summary>The statistics panel: kills, head shots, seconds played and medals, copied from the store every frame.</summary>
 // The game names this class in lower case; scene files know it by that name.
 #pragma warning disable CS8981
-
-/// <summary>The statistics panel: kills, head shots, seconds played and medals, copied from the store every frame.</summary>
 public sealed class scoredetails : Behaviour
+#pragma warning restore CS8981
 {
     public Text? totalKillsText;
     public Text? totalHeadshotText;

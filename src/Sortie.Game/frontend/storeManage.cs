@@ -1,6 +1,5 @@
 using Sortie.Engine;
 using Sortie.Engine.UI;
-using Sortie.Game.Frontend;
 
 namespace Sortie.Game;
 

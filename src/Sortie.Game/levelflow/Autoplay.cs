@@ -2,7 +2,6 @@ using System.Globalization;
 using Sortie.Engine;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

@@ -2,7 +2,6 @@ using Sortie.Engine;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Rendering;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

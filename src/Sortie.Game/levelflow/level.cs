@@ -1,6 +1,5 @@
 using Sortie.Engine;
 using Sortie.Engine.Audio;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Sortie.Engine;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

@@ -4,11 +4,11 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game;
 
+/// <summary>A ticking bomb to defuse by standing at it; defused, its timer, its sound and its marker go.</summary>
 // The game names this class in lower case; scene files know it by that name.
 #pragma warning disable CS8981
-
-/// <summary>A ticking bomb to defuse by standing at it; defused, its timer, its sound and its marker go.</summary>
 public sealed class bumbmiss : HoldStation
+#pragma warning restore CS8981
 {
     public bool checkplayer;
     /// <summary>The bomb's timer object, switched off when defused.</summary>

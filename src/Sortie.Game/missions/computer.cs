@@ -3,11 +3,11 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game;
 
+/// <summary>A computer to plant a virus in by standing at it; done, its map marker and sphere go.</summary>
 // The game names this class in lower case; scene files know it by that name.
 #pragma warning disable CS8981
-
-/// <summary>A computer to plant a virus in by standing at it; done, its map marker and sphere go.</summary>
 public sealed class computer : HoldStation
+#pragma warning restore CS8981
 {
     public bool checkplayer;
     public Image? collectImage;

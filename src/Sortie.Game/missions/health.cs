@@ -5,15 +5,15 @@ using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
-// The game names this class in lower case; scene files know it by that name.
-#pragma warning disable CS8981
-
 /// <summary>
 /// A health pack: the player walking in is healed by 50 hit points through the kit's heal,
 /// which caps at the player's maximum and gives nothing to a dead player, and
 /// <see cref="healthItem"/> is removed. Every entering body's tag goes to the log.
 /// </summary>
+// The game names this class in lower case; scene files know it by that name.
+#pragma warning disable CS8981
 public sealed class health : Behaviour
+#pragma warning restore CS8981
 {
     private const float HealAmount = 50;
 

@@ -5,15 +5,15 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game;
 
-// The game names this class in lower case; scene files know it by that name.
-#pragma warning disable CS8981
-
 /// <summary>
 /// A hostage to free by standing beside them. Freed, the hostage walks off along the route of
 /// the waypoint follower on their own object, with the "Blend" of their animation at 1, and
 /// five seconds of game time later the whole hostage object (this station with it) is gone.
 /// </summary>
+// The game names this class in lower case; scene files know it by that name.
+#pragma warning disable CS8981
 public sealed class hostage : HoldStation
+#pragma warning restore CS8981
 {
     private const float LeaveAfterSeconds = 5f;
 

@@ -3,11 +3,11 @@ using Sortie.Engine.Physics;
 
 namespace Sortie.Game;
 
+/// <summary>A flash drive: the player walking over it takes it, which may wake an ambush.</summary>
 // The game names this class in lower case; scene files know it by that name.
 #pragma warning disable CS8981
-
-/// <summary>A flash drive: the player walking over it takes it, which may wake an ambush.</summary>
 public sealed class usbpickup : Behaviour
+#pragma warning restore CS8981
 {
     /// <summary>Optional: switched on when the drive is taken (the enemies of an ambush).</summary>
     public GameObject? triggerenemy;

@@ -1,7 +1,6 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Content;
-using Sortie.Game.Ads;
 
 namespace Sortie.Game;
 
@@ -53,7 +52,6 @@ public sealed class GameSetup
         var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
         world.Scenes.SceneLoaded += _ => StoredSettings.ApplyAll(world);
-        var (path, text) = content.ReadFile(AdBundle.FileName, "the ad networks' content file");
-        return new GameSetup(content, levels, AdBundle.Install(world, text, path));
+        return new GameSetup(content, levels, AdBundle.Install(world, content));
     }
 }

@@ -1,5 +1,4 @@
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

@@ -1,6 +1,5 @@
 using Sortie.Engine;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 

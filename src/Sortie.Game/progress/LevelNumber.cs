@@ -1,7 +1,7 @@
 using System.Globalization;
 using Sortie.Engine.Storage;
 
-namespace Sortie.Game.Progress;
+namespace Sortie.Game;
 
 /// <summary>
 /// Reads "Level", the number of the level being played. The level choice writes a button

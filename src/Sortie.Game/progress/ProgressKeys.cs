@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Sortie.Game.Progress;
+namespace Sortie.Game;
 
 /// <summary>
 /// Every key the game keeps in the progress store, and the literal values it compares

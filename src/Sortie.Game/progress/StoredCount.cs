@@ -1,6 +1,6 @@
 using Sortie.Engine.Storage;
 
-namespace Sortie.Game.Progress;
+namespace Sortie.Game;
 
 /// <summary>
 /// Adds to the integer counts the game keeps (cash, medals, jackets, seconds played, kills,

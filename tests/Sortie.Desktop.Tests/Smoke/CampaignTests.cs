@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using Sortie.Desktop.Tests.Support;
 using Sortie.Engine;
 using Sortie.Engine.Storage;
-using Sortie.Game.Progress;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Tests.Smoke;
 

@@ -1,6 +1,5 @@
 using Sortie.AdSdk;
 using Sortie.Engine;
-using Sortie.Game.Ads;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Ads;

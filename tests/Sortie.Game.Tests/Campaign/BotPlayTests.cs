@@ -1,5 +1,4 @@
 using Sortie.Engine;
-using Sortie.Game.Progress;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Campaign;

@@ -2,7 +2,6 @@ using Sortie.Engine;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Campaign;

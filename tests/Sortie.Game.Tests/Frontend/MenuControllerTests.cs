@@ -1,7 +1,6 @@
 using Sortie.Engine.Audio;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Frontend;
 

@@ -1,6 +1,5 @@
 using Sortie.AdSdk;
 using Sortie.Engine.Rendering;
-using Sortie.Game.Progress;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Frontend;

@@ -3,7 +3,6 @@ using Sortie.Engine;
 using Sortie.Engine.Input;
 using Sortie.Engine.Physics;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

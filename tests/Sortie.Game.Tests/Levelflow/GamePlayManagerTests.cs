@@ -3,7 +3,6 @@ using Sortie.Engine.Audio;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

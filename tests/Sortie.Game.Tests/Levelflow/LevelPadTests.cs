@@ -1,5 +1,4 @@
 using Sortie.Engine.Input;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

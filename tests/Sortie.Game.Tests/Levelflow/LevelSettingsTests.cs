@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Physics;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

@@ -7,8 +7,6 @@ using Sortie.Engine.Physics;
 using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
-using Sortie.Game.Ads;
-using Sortie.Game.Progress;
 using Sortie.Testing;
 
 namespace Sortie.Game.Tests.Levelflow;

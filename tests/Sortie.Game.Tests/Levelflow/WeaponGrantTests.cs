@@ -1,6 +1,5 @@
 using Sortie.Engine.Audio;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Levelflow;
 

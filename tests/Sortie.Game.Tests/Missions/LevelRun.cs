@@ -1,7 +1,6 @@
 using System.Numerics;
 using Sortie.Engine;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 using Sortie.Game.Tests.Levelflow;
 using Sortie.Testing;
 

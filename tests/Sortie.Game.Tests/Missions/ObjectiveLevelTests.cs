@@ -1,5 +1,4 @@
 using System.Numerics;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Missions;
 

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Sortie.Engine.UI;
-using Sortie.Game.Progress;
 using Sortie.Game.Tests.Levelflow;
 
 namespace Sortie.Game.Tests.Missions;

@@ -3,7 +3,6 @@ using Sortie.Engine;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Physics;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 using Sortie.Game.Tests.Behaviours;
 using Sortie.Testing;
 

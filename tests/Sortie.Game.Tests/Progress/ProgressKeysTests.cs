@@ -1,5 +1,4 @@
 using Sortie.Engine.Storage;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Progress;
 

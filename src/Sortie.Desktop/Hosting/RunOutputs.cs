@@ -1,0 +1,50 @@
+using Sortie.Desktop.CommandLine;
+using Sortie.Engine.Scripting;
+
+namespace Sortie.Desktop.Hosting;
+
+/// <summary>
+/// The files a run writes from its start: the recording of its input and the log. They are
+/// opened, and so replaced, only once every input has been read. Disposing closes the log, then the recording.
+/// </summary>
+public sealed class RunOutputs : IDisposable
+{
+    private RunOutputs(InputRecorder? recorder, LogSink sink)
+    {
+        Recorder = recorder;
+        Sink = sink;
+    }
+
+    /// <summary>The recording of the run's input, when <c>--record</c> asked for one.</summary>
+    public InputRecorder? Recorder { get; }
+
+    /// <summary>Where the log's lines go: the terminal, and the log file when <c>--log</c> names one.</summary>
+    public LogSink Sink { get; }
+
+    /// <summary>The opened outputs, or null after printing why one cannot be written (the run then exits with <see cref="ExitCodes.BadArguments"/>).</summary>
+    public static RunOutputs? Open(GameOptions options, TextWriter console)
+    {
+        string? recordError = null;
+        var recorder = options.RecordPath == null ? null : InputRecorder.TryCreate(options.RecordPath, out recordError);
+        if (options.RecordPath != null && recorder == null)
+        {
+            console.WriteLine("error: " + recordError);
+            return null;
+        }
+        var sink = new LogSink(console);
+        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
+        {
+            console.WriteLine("error: " + logError);
+            sink.Dispose();
+            recorder?.Dispose();
+            return null;
+        }
+        return new RunOutputs(recorder, sink);
+    }
+
+    public void Dispose()
+    {
+        Sink.Dispose();
+        Recorder?.Dispose();
+    }
+}
