@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Sortie.AdSdk;
 using Sortie.Engine;
 using Sortie.Engine.Input;
@@ -9,7 +10,7 @@ using Sortie.Game;
 namespace Sortie.Bench;
 
 /// <summary>
-/// The endless battle (level 16) of the shipped gameplay scene at its last wave, headless at
+/// The endless battle of the shipped gameplay scene at its last wave, headless at
 /// 60 fps: the first 19 waves are emptied so the spawner reaches wave 20 at once, its 30
 /// soldiers come out and fight the player, who sweeps automatic fire through them. Soldiers
 /// and player are too tough to die, so the fight stays the same size; no advert fills.
@@ -26,8 +27,9 @@ public static class LevelBench
 
     public static void Run()
     {
-        var world = OpenLevel("16");
-        var spawner = world.Find("/Levels/Level16/Waves")!.GetComponent<LevelWaveSpawner>()!;
+        var endless = ShippedLevels.Endless.ToString(CultureInfo.InvariantCulture);
+        var world = OpenLevel(endless);
+        var spawner = world.Find($"/Levels/Level{endless}/Waves")!.GetComponent<LevelWaveSpawner>()!;
         var warmUp = spawner.WarmUp;
         foreach (var wave in spawner.Waves.Take(LastWave - 1))
             wave.Count = 0;

@@ -11,7 +11,6 @@ namespace Sortie.Bench;
 /// </summary>
 public static class LevelsBench
 {
-    private const int Levels = 16;
     private const int PlayFrames = 600;
     private const int SteadyFrames = 300;
 
@@ -20,7 +19,7 @@ public static class LevelsBench
         // One unmeasured level first, so that compiling the game's code on first use is not counted as frames of level 1.
         Play(1, new List<double>(PlayFrames));
         double worstMedian = 0, worstP99 = 0, worstFrame = 0;
-        for (var level = 1; level <= Levels; level++)
+        for (var level = 1; level <= ShippedLevels.Count; level++)
         {
             var times = new List<double>(PlayFrames);
             var (allocated, errors, fighting) = Play(level, times);

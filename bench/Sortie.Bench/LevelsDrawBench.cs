@@ -17,7 +17,6 @@ public static class LevelsDrawBench
 {
     private const int Width = 1280;
     private const int Height = 720;
-    private const int Levels = 16;
     private const int WarmFrames = 30;
     private const int DrawnFrames = 240;
 
@@ -55,11 +54,11 @@ public static class LevelsDrawBench
     private static (int First, int Last) LevelRange(string[] options)
     {
         if (options.Length == 0)
-            return (1, Levels);
+            return (1, ShippedLevels.Count);
         if (options.Length == 2 && options[0] == "--level"
-            && int.TryParse(options[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && level is >= 1 and <= Levels)
+            && int.TryParse(options[1], NumberStyles.None, CultureInfo.InvariantCulture, out var level) && ShippedLevels.Catalogue.Contains(level))
             return (level, level);
-        throw new ArgumentException($"levels-draw takes --level N, N from 1 to {Levels}");
+        throw new ArgumentException($"levels-draw takes --level N, N from 1 to {ShippedLevels.Count}");
     }
 
     private static List<double> Play(int level)

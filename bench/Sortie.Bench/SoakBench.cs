@@ -66,7 +66,7 @@ public static class SoakBench
     // One level from its start until it is won, lost, left for the menu or has run its frames.
     private static void PlayEpisode(BotSession session, Random random, Stopwatch clock, TimeSpan end)
     {
-        session.StartLevel(random.Next(1, 17));
+        session.StartLevel(random.Next(1, ShippedLevels.Count + 1));
         var success = session.World.Find("/Canvas/Success", includeInactive: true);
         var failed = session.World.Find("/Canvas/Failed", includeInactive: true);
         var frames = random.Next(600, 3600);

@@ -236,7 +236,7 @@ public class GamePlayManagerTests
     public void The_level_in_Level_is_the_one_switched_on(string level, int shown, int errors)
     {
         using var t = new LevelWorld().Play(level);
-        var active = Enumerable.Range(1, 16).Where(n => t.Active($"/Levels/Level{n}")).ToArray();
+        var active = Enumerable.Range(1, t.Test.Game.Levels.Count).Where(n => t.Active($"/Levels/Level{n}")).ToArray();
         Assert.Equal(shown == 0 ? [] : new[] { shown }, active);
         Assert.Equal(errors, t.Test.Errors.Count(e => e.Contains("\"Level\" holds")));
 
