@@ -25,7 +25,7 @@ public sealed class SqliteProgressStore : IProgressStore
     {
         _path = path;
         _log = log;
-        _cache = new StoreMap(opened.Values);
+        _cache = new StoreMap(opened.Values, log.Error);
         if (opened.Committer is not null || opened.Retry)
             _writer = new StoreWriter(opened.Committer, path, log);
     }
@@ -64,20 +64,20 @@ public sealed class SqliteProgressStore : IProgressStore
     /// </summary>
     public bool IsPersistent => _writer is not null;
 
-    /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
+    /// <summary>The key's integer; 0 when the key is missing or holds a string (said once a key and run). Never touches the disk.</summary>
     public int GetInt(string key) => _cache.GetInt(key);
 
-    /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
+    /// <summary>The key's string; "" when the key is missing or holds an integer (said once a key and run). Never touches the disk.</summary>
     public string GetString(string key) => _cache.GetString(key);
+
+    public bool HasKey(string key) => _cache.HasKey(key);
 
     public IEnumerable<KeyValuePair<string, string>> Entries() => _cache.Entries();
 
-    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
-    /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
+    /// <summary>Sets the key for every later read, replacing a string, and records it in this frame's batch.</summary>
     public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
 
-    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
-    /// <exception cref="InvalidOperationException">The key already holds an integer.</exception>
+    /// <summary>Sets the key for every later read, replacing an integer, and records it in this frame's batch.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
