@@ -21,7 +21,7 @@ public static class GameHost
     {
         if (RunInputs.Read(options, console) is not { } inputs)
             return ExitCodes.BadArguments;
-        using var outputs = RunOutputs.Open(options, console);
+        using var outputs = RunOutputs.Open(options, inputs.StorePath, console);
         if (outputs == null)
             return ExitCodes.BadArguments;
         if (!options.Headless && !DisplayProbe.HasDisplay())
@@ -30,7 +30,7 @@ public static class GameHost
             return ExitCodes.NoDisplay;
         }
         using var hosted = HostedWorld.Compose(options, inputs.StorePath, outputs.Sink);
-        if (!hosted.AttachOutputs(options, console))
+        if (!hosted.AttachOutputs(options, inputs.StorePath, console))
             return ExitCodes.BadArguments;
         if (StartGame(hosted, options, console) is { } startFailure)
             return startFailure;

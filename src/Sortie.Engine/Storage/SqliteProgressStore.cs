@@ -51,6 +51,12 @@ public sealed class SqliteProgressStore : IProgressStore
     }
 
     /// <summary>
+    /// The files that make up the store at <paramref name="path"/>: the file itself and the ones
+    /// SQLite keeps beside it while it is open or after a crash. Writing any of them loses the save.
+    /// </summary>
+    public static IReadOnlyList<string> FilesOf(string path) => [path, .. StoreFile.SideFileSuffixes.Select(suffix => path + suffix)];
+
+    /// <summary>
     /// How many batches of this run are known to be on disk. Batches are the non-empty
     /// commits, numbered from 1 in the order they were handed over, and they reach the disk
     /// in that order, so batch N being durable means every batch before it is too.

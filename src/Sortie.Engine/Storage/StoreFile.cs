@@ -10,7 +10,7 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 internal static class StoreFile
 {
-    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+    public static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// The opened file. <see cref="Committer"/> is null when the file cannot be written yet;
