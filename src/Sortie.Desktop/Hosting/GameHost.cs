@@ -21,6 +21,9 @@ public static class GameHost
     {
         if (RunInputs.Read(options, console) is not { } inputs)
             return ExitCodes.BadArguments;
+        using var saveLock = SaveLock.Take(inputs.StorePath, console, out var lockRefusal);
+        if (lockRefusal)
+            return ExitCodes.BadArguments;
         using var outputs = RunOutputs.Open(options, inputs.StorePath, console);
         if (outputs == null)
             return ExitCodes.BadArguments;

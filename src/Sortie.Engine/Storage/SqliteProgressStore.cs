@@ -51,10 +51,12 @@ public sealed class SqliteProgressStore : IProgressStore
     }
 
     /// <summary>
-    /// The files that make up the store at <paramref name="path"/>: the file itself and the ones
-    /// SQLite keeps beside it while it is open or after a crash. Writing any of them loses the save.
+    /// The files that make up the store at <paramref name="path"/>: the file itself, the ones
+    /// SQLite keeps beside it while it is open or after a crash, and its <see cref="StoreLock"/>.
+    /// Writing any of them loses the save or lets a second process in.
     /// </summary>
-    public static IReadOnlyList<string> FilesOf(string path) => [path, .. StoreFile.SideFileSuffixes.Select(suffix => path + suffix)];
+    public static IReadOnlyList<string> FilesOf(string path) =>
+        [path, .. StoreFile.SideFileSuffixes.Select(suffix => path + suffix), StoreLock.PathFor(path)];
 
     /// <summary>
     /// How many batches of this run are known to be on disk. Batches are the non-empty
