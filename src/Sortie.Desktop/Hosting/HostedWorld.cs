@@ -41,7 +41,7 @@ public sealed class HostedWorld : IDisposable
         PhysicsWarmUp.Begin();
         var log = new Log();
         sink.Attach(log);
-        var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
+        var store = SqliteProgressStore.Open(storePath, log.Error, log.Info, recoveryPath: RecoveryFile.PathFor(storePath));
         // A recorded run runs as its playback will, so that the playback comes out the same.
         var repeatable = options.Headless || options.InputPath != null || options.RecordPath != null;
         var device = new DesktopDevice(log, options.Offline, repeatable);

@@ -66,7 +66,7 @@ internal sealed class StoreMap(Dictionary<string, StoreValue> values, Action<str
     {
         if (!_reported.Add(key))
             return;
-        logError?.Invoke($"progress store: key \"{key}\" holds {held.TypeName} where {wanted} is wanted; " +
+        logError?.Invoke($"progress store: key {Quoted.Of(key)} holds {held.TypeName} where {wanted} is wanted; " +
                          $"it reads as {given} until {wanted} is written to it");
     }
 }

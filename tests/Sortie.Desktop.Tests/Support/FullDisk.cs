@@ -35,6 +35,9 @@ public sealed class FullDisk : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>Gives the disk its room back.</summary>
+    public void Free() => System.IO.File.Delete(File("filler"));
+
     public void Dispose()
     {
         Run("umount", "-l", Path);

@@ -14,8 +14,12 @@ public static class GameProcess
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
 
-    /// <summary>Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own.</summary>
-    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false)
+    /// <summary>
+    /// Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own,
+    /// with <paramref name="environment"/>'s variables set on top of this process's own (a state folder of the test's).
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -31,6 +35,8 @@ public static class GameProcess
             start.Environment["DISPLAY"] = screen.Display;
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
