@@ -26,7 +26,8 @@ public sealed class RangeAttribute(double min, double max) : Attribute
     public string? Refuse(object? value, string member) => value switch
     {
         int number when Outside(number) => Problem(number, member, "a whole number"),
-        float number when Outside(number) => Problem(number, member, "a number"),
+        // The float's own shortest digits, as a double: widened as it is, 1e30 would read 1.0000000150474662E+30.
+        float number when Outside(number) => Problem(double.Parse(number.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture), member, "a number"),
         double number when Outside(number) => Problem(number, member, "a number"),
         Vector2 v when Outside(v.X) || Outside(v.Y) => Problem($"[{v.X}, {v.Y}]", member, "x and y each"),
         Vector3 v when Outside(v.X) || Outside(v.Y) || Outside(v.Z) => Problem($"[{v.X}, {v.Y}, {v.Z}]", member, "x, y and z each"),

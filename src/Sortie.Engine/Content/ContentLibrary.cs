@@ -206,6 +206,7 @@ public sealed class ContentLibrary : IContentLookup
             Build(contained);
         var builder = new TreeBuilder(new[] { entry.Root }, isScene: false, premadeRoot: entry.Object);
         builder.Build(int.MaxValue);
+        entry.ObjectsMade = builder.ObjectsMade;
         entry.IsBuilt = true;
     }
 

@@ -116,13 +116,13 @@ internal sealed class ObjectReader
                 result.Active = ValueReader.ReadBool(_file, value);
                 break;
             case "position":
-                result.Position = ValueReader.ReadVector3(_file, value);
+                result.Position = Bounded(ValueReader.ReadVector3(_file, value), ObjectBudget.RefusePosition, value);
                 break;
             case "rotation":
                 result.Rotation = ValueReader.ReadRotation(_file, value);
                 break;
             case "scale":
-                result.Scale = ValueReader.ReadVector3(_file, value);
+                result.Scale = Bounded(ValueReader.ReadVector3(_file, value), ObjectBudget.RefuseScale, value);
                 break;
             case "rect":
                 if (result.Template != null && !result.Template.Root.HasRect)
@@ -150,6 +150,9 @@ internal sealed class ObjectReader
                 break;
         }
     }
+
+    private System.Numerics.Vector3 Bounded(System.Numerics.Vector3 v, Func<System.Numerics.Vector3, string?> refuse, ContentNode value) =>
+        refuse(v) is { } problem ? throw SourceMark.Of(_file, value).Error(problem) : v;
 
     private string ReadName(ContentNode value)
     {

@@ -19,4 +19,7 @@ internal sealed class TemplateEntry
     public GameObject Object { get; set; } = null!;
 
     public bool IsBuilt { get; set; }
+
+    /// <summary>Every object a copy makes, its spawners' largest waves included; known once built.</summary>
+    public long ObjectsMade { get; set; }
 }

@@ -28,6 +28,13 @@ internal sealed class TreeBuilder
     {
         foreach (var top in tops)
             List(top, -1);
+        // Counted before anything is made, so a file of a hundred thousand soldiers costs its reading only.
+        foreach (var (node, _) in _order)
+        {
+            ObjectsMade += node.Template is { } template ? Math.Max(1, template.ObjectsMade) : 1;
+            if (ObjectsMade > ObjectBudget.MaxObjects)
+                throw node.Mark.Error(ObjectBudget.Refusal(ObjectsMade));
+        }
         _objects = new GameObject[_order.Count];
         _components = new Component[_order.Count][];
         _isScene = isScene;
@@ -40,6 +47,9 @@ internal sealed class TreeBuilder
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    /// <summary>Every object the tree makes, template copies included, and, once built, what its spawners can make at their largest.</summary>
+    public long ObjectsMade { get; private set; }
+
     public int Build(int maxSteps)
     {
         var steps = 0;
@@ -50,9 +60,32 @@ internal sealed class TreeBuilder
             else if (_done < _order.Count * 2)
                 SetValues(_done - _order.Count);
             _done++;
+            if (_done == StepCount)
+                CountSpawned();
             steps++;
         }
         return steps;
+    }
+
+    // Spawners read their waves from values that are all set only once the last object's are.
+    private void CountSpawned()
+    {
+        for (var index = 0; index < _order.Count; index++)
+        {
+            var components = _components[index];
+            if (components == null)
+                continue;
+            for (var i = 0; i < components.Length; i++)
+            {
+                if (components[i] is not ISpawnsObjects spawner)
+                    continue;
+                ObjectsMade += spawner.MostObjectsSpawned;
+                if (ObjectsMade > ObjectBudget.MaxObjects)
+                    throw _order[index].Node.Components[i].Mark.Error(
+                        $"found a {components[i].GetType().Name} that can make {spawner.MostObjectsSpawned} objects at once, " +
+                        $"which brings this file to {ObjectsMade}; expected at most {ObjectBudget.MaxObjects} objects in all");
+            }
+        }
     }
 
     private void List(ObjectNode node, int parent)

@@ -31,6 +31,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
+    [Range(-MaxExtent, MaxExtent)]
     public Vector3 Center
     {
         get => _center;

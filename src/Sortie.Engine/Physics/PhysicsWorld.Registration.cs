@@ -346,6 +346,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Puts the collider's geometry on its home body, on a static body of its own, or into the trigger tree.</summary>
     private void Place(Collider collider, BodyRecord? home)
     {
+        if (BeyondBroadPhase(collider))
+            return;
         var transform = collider.Transform;
         var scaledCenter = collider.Center * transform.LossyScale;
         if (home == null && !collider.IsTrigger)
@@ -403,6 +405,28 @@ public sealed partial class PhysicsWorld
         collider.SearchPending = true;
         if (collider.IsMover)
             _movers.Add(collider);
+    }
+
+    // Jitter2's tree throws for a box of more than 9.007e15 square units of surface (where its
+    // double sums stop telling areas apart); a turned shape's box can be three times its own.
+    private const double MaxBroadPhaseArea = 9e15 / 3;
+
+    /// <summary>
+    /// Whether the collider's shape is too large for the broad phase to hold (scales multiplied
+    /// down a tree of objects, a size set by code): it is then left out of the physics with one
+    /// error line naming the object, where Jitter2 would throw from the middle of a frame.
+    /// </summary>
+    private bool BeyondBroadPhase(Collider collider)
+    {
+        collider.Geometry.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        var size = (Vector3)(box.Max - box.Min);
+        var area = 2 * ((double)size.X * size.Y + (double)size.Y * size.Z + (double)size.Z * size.X);
+        if (area <= MaxBroadPhaseArea)
+            return false;
+        var across = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        Owner.Log.Error(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"physics: {collider.GameObject.Path}: its {collider.GetType().Name} is {across:G3} m across, more than the physics can hold; it takes no part in contacts, triggers or casts"));
+        return true;
     }
 
     /// <summary>

@@ -27,8 +27,10 @@ public sealed class RectTransform : Transform
 
     public Vector2 Pivot { get; set; } = s_middle;
 
+    [Range(-Content.ObjectBudget.MaxPosition, Content.ObjectBudget.MaxPosition)]
     public Vector2 AnchoredPosition { get; set; }
 
+    [Range(-Content.ObjectBudget.MaxPosition, Content.ObjectBudget.MaxPosition)]
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Sortie.Engine;
+using Sortie.Engine.Content;
 using Sortie.Engine.UI;
 
 namespace Sortie.FpsKit;
@@ -16,7 +17,7 @@ namespace Sortie.FpsKit;
 /// Enemies come from the <see cref="ProjectilePool"/>, which holds copies for the largest
 /// wave from the spawner's start; a corpse goes back to it when its lifetime ends.
 /// </summary>
-public class WaveSpawner : Behaviour
+public class WaveSpawner : Behaviour, ISpawnsObjects
 {
     /// <summary>The configured waves; empty means the <see cref="Wave"/>s on the children, in order.</summary>
     public List<Wave> Waves = new();
@@ -24,6 +25,7 @@ public class WaveSpawner : Behaviour
     public List<GameObject> SpawnPoints = new();
 
     /// <summary>Seconds of countdown before each wave.</summary>
+    [Range(0, 3600)]
     public float WarmUp = 5f;
 
     public Text? CountdownText;
@@ -49,6 +51,26 @@ public class WaveSpawner : Behaviour
     public int Killed => _schedule.Killed;
 
     public IReadOnlyList<Enemy> Alive => _alive;
+
+    /// <summary>The objects of the largest wave, as <see cref="ReserveSoldiers"/> makes them: each template's share of the count, every object of each copy.</summary>
+    public int MostObjectsSpawned
+    {
+        get
+        {
+            var waves = Waves.Count > 0 ? Waves : GameObject.GetComponentsInChildren<Wave>(includeInactive: true);
+            long most = 0;
+            foreach (var wave in waves)
+            {
+                long objects = 0;
+                var templates = wave.Templates.Count;
+                for (var t = 0; t < templates; t++)
+                    if (wave.Templates[t] is { } template)
+                        objects += (long)((wave.Count + templates - 1 - t) / templates) * ObjectBudget.CountOf(template);
+                most = Math.Max(most, objects);
+            }
+            return (int)Math.Min(most, int.MaxValue);
+        }
+    }
 
     protected override void Awake()
     {

@@ -30,7 +30,47 @@ public sealed class ContentRangeTests
         { "a flock of a million birds", Obj("Swarm: { birdsCount: 1000000 }"), 30, "found 1000000 for birdsCount; expected a whole number from 0 to 1000" },
         { "a kill height past the world's reach", Obj("FallLimit: { Height: -1e9 }"), 30, "found -1000000000 for Height; expected a number from -10000 to 10000" },
         { "a route point never reached", Obj("RouteArrival: { radius: 0 }"), 33, "found 0 for radius; expected a number from 0.1 to 10" },
+        { "a wave warm-up of 1e30 s", Obj("LevelWaveSpawner: { warmUp: 1e30 }"), 37, "found 1E+30 for WarmUp; expected a number from 0 to 3600" },
     };
+
+    // A spawner with one child object a wave, as the levels write them.
+    private static string Spawner(params string[] waves) =>
+        "objects:\n  - name: Waves\n    components:\n      - LevelWaveSpawner: { warmUp: 0 }\n    children:\n" +
+        string.Concat(waves.Select((wave, i) => $"      - {{ name: Wave{i}, components: [{{ Wave: {{ {wave} }} }}] }}\n"));
+
+    private const string Soldier = "{ template: kit_soldier }";
+
+    public static TheoryData<string[], bool> Waves => new()
+    {
+        { [$"count: 16, templates: [{Soldier}], spawnInterval: 0.8"], true },
+        { [$"count: 400, templates: [{Soldier}], spawnInterval: 0"], true },
+        { [$"count: 1000, templates: [{Soldier}], spawnInterval: 0"], false },
+        { [$"count: 10, templates: [{Soldier}]", $"count: 700, templates: [{Soldier}, {Soldier}]"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waves))]
+    public void A_spawner_whose_largest_wave_would_make_more_objects_than_a_level_may_is_refused_at_the_spawner(string[] waves, bool built)
+    {
+        var source = Shipped.Value.SceneFromText("waves.yaml", Spawner(waves));
+        void Build()
+        {
+            var plan = source.Prepare();
+            while (plan.Build(int.MaxValue) > 0)
+            {
+            }
+        }
+
+        if (built)
+        {
+            Build();
+            return;
+        }
+        var error = Assert.Throws<ContentException>(Build);
+        Assert.Equal(("waves.yaml", 4, 9), (error.File, error.Line, error.Column));
+        Assert.Contains("found a LevelWaveSpawner that can make", error.Message);
+        Assert.Contains($"expected at most {ObjectBudget.MaxObjects} objects in all", error.Message);
+    }
 
     [Theory]
     [MemberData(nameof(Cases))]
