@@ -3,7 +3,6 @@ using Sortie.Engine.Physics;
 using Sortie.Engine.Rendering;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
-using Sortie.Game.Progress;
 
 namespace Sortie.Game;
 
@@ -34,7 +33,7 @@ public class AutoFireWeapon : Weapon
 
     protected override void OnLateUpdateEnd()
     {
-        autofire = World.Store.GetString(ProgressKeys.Autoshoot) == ProgressKeys.On;
+        autofire = GameSettings.Autoshoot.Read(World.Store);
         if (!autofire)
             return;
         var offset = SpreadOffset();
