@@ -137,6 +137,7 @@ public class PlayerController : Behaviour
         else
             _trace = new ControllerTrace(_controller);
         View ??= FindView();
+        // Settings handed over before the camera rig was found reach it now.
         Settings = _settings;
         ApplyMotorFields();
         _state = MotorState.Standing(_motor);

@@ -1,4 +1,5 @@
 using Sortie.Engine.Rendering;
+using Sortie.Engine.Storage;
 using Sortie.FpsKit;
 using Sortie.Game.Progress;
 using static Sortie.Game.SettingTarget;
@@ -47,7 +48,7 @@ public static class GameSettings
     ];
 
     /// <summary>The view settings the kit's player is handed.</summary>
-    public static PlayerSettings PlayerView(Sortie.Engine.Storage.IProgressStore store) => new(
+    public static PlayerSettings PlayerView(IProgressStore store) => new(
         LookSensitivity.Read(store) / 100f,
         InvertLook.Read(store),
         FieldOfView.Read(store),

@@ -4,9 +4,9 @@ namespace Sortie.Game;
 
 /// <summary>
 /// Where the rows of a settings panel sit, in canvas units from the panel's top-left corner:
-/// two columns of lines, the rows in order down the left column and then down the right, the
-/// left one taking the odd line; two narrow rows in a row share a line. A number takes a
-/// whole line: its caption, its slider and its value.
+/// two columns of lines, the rows in order down the left column and then down the right (the
+/// left one takes the extra line of an odd count); two narrow rows one after the other share a
+/// line. A number takes a whole line: its caption, its slider and its value.
 /// </summary>
 internal static class SettingsLayout
 {
