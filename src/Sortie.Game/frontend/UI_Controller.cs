@@ -61,16 +61,16 @@ public partial class UI_Controller : Behaviour
         if (store.GetString(ProgressKeys.FirstStart) != ProgressKeys.True)
         {
             store.SetInt(ProgressKeys.Jacket, 3);
-            store.SetString(ProgressKeys.Autoshoot, ProgressKeys.On);
+            GameSettings.Autoshoot.Write(store, true);
             store.SetString(ProgressKeys.FirstStart, ProgressKeys.True);
         }
         if (store.GetString(ProgressKeys.StartMarker).Length == 0)
         {
-            store.SetString(ProgressKeys.Audio, ProgressKeys.On);
+            GameSettings.Sound.Write(store, true);
             store.SetString(ProgressKeys.StartMarker, ProgressKeys.On);
         }
         if (_music != null)
-            _music.Mute = store.GetString(ProgressKeys.Audio) != ProgressKeys.On;
+            _music.Mute = !GameSettings.Sound.Read(store);
         Time.TimeScale = 1;
         CurrentActiveCarIndex = StoredLoadout(store.GetInt(ProgressKeys.SelectedVehicle));
         Locker();
@@ -105,7 +105,7 @@ public partial class UI_Controller : Behaviour
     public void Audiocontroller()
     {
         var store = World.Store;
-        var on = store.GetString(ProgressKeys.Audio) != ProgressKeys.On;
+        var on = !GameSettings.Sound.Read(store);
         store.SetString(ProgressKeys.Audio, on ? ProgressKeys.On : "off");
         if (_music != null)
             _music.Mute = !on;

@@ -62,7 +62,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         admanager = World.FindObjectOfType<ADManager>();
         jacketText?.SetNumber(World.Store.GetInt(ProgressKeys.Jacket));
-        var soundOn = World.Store.GetString(ProgressKeys.Audio) == ProgressKeys.On;
+        var soundOn = GameSettings.Sound.Read(World.Store);
         if (GetComponent<AudioSource>() is { } own)
             own.Mute = soundOn;
         audioSource?.Mute = !soundOn;

@@ -33,7 +33,7 @@ public class AutoFireWeapon : Weapon
 
     protected override void OnLateUpdateEnd()
     {
-        autofire = World.Store.GetString(ProgressKeys.Autoshoot) == ProgressKeys.On;
+        autofire = GameSettings.Autoshoot.Read(World.Store);
         if (!autofire)
             return;
         var offset = SpreadOffset();

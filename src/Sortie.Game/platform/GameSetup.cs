@@ -7,7 +7,8 @@ namespace Sortie.Game;
 /// <summary>
 /// The game put together in a world, the same for the desktop host, the tests and the
 /// benchmarks: the content folder read with the game's component types, its scenes
-/// registered by number, and the ad networks installed from the ads content file. The
+/// registered by number, the player's settings moved to their current keys and handed to
+/// every scene as it loads, and the ad networks installed from the ads content file. The
 /// host adds only what needs a window, a sound device or the command line.
 /// </summary>
 public sealed class GameSetup
@@ -51,7 +52,8 @@ public sealed class GameSetup
     {
         var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
-        world.Scenes.SceneLoaded += _ => StoredSettings.ApplyAll(world);
+        SettingsMigration.MoveKitKeys(world.Store);
+        world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
         return new GameSetup(content, levels, AdBundle.Install(world, content));
     }
 }

@@ -1,6 +1,6 @@
 using Sortie.Desktop.Tests.Support;
-using Sortie.Engine.Rendering;
 using Sortie.Engine.Storage;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Tests.Smoke;
 
@@ -94,7 +94,7 @@ public class DesktopSmokeTests
             if (shadows != null)
             {
                 using var written = SqliteProgressStore.Open(store, _ => { });
-                written.SetString(ShadowQualities.StoreKey, shadows);
+                written.SetString(GameSettings.Shadows.Key, shadows);
                 written.Commit();
             }
             var shot = temp.File($"{shadows ?? "missing"}.png");

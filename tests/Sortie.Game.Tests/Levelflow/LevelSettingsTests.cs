@@ -77,7 +77,7 @@ public class LevelSettingsTests
 
     private static float Turn(int percent)
     {
-        using var level = Level1(t => PlayerSettings.SaveSensitivity(t.Store, percent));
+        using var level = Level1(t => GameSettings.LookSensitivity.Write(t.Store, percent));
         var before = level.Player.Yaw;
         level.World.Input.AddLookDelta(new Vector2(-20, 0));
         level.Test.Run();
