@@ -34,11 +34,11 @@ public static class StoredSettings
     public static readonly int[] FrameRateCaps = [0, 30, 60, 120, 144];
 
     private const int Unbound = -1;
-    private static readonly InputAction[] s_actions = Enum.GetValues<InputAction>();
+    private static readonly InputAction[] s_actions = [.. GameActions.All];
     private static readonly string[] s_keyKeys = s_actions.Select(a => KeyPrefix + a).ToArray();
-    private static readonly KeyBindings s_defaults = new();
+    private static readonly KeyBindings s_defaults = GameActions.DefaultBindings();
 
-    /// <summary>Every action of the kit, in the order the settings list them.</summary>
+    /// <summary>Every action of the game, in the order the settings list them.</summary>
     public static IReadOnlyList<InputAction> Actions => s_actions;
 
     public static int MasterVolume(IProgressStore store) => 100 - Math.Clamp(store.GetInt(MasterVolumeCutKey), 0, 100);
@@ -75,7 +75,7 @@ public static class StoredSettings
     /// <summary>The key that drives <paramref name="action"/>: the player's choice, else the kit's first default key, else none.</summary>
     public static Key KeyOf(IProgressStore store, InputAction action)
     {
-        var stored = store.GetInt(s_keyKeys[(int)action]);
+        var stored = store.GetInt(KeyKeyOf(action));
         if (stored == Unbound)
             return Key.None;
         if (stored > 0 && Enum.IsDefined((Key)stored))
@@ -109,11 +109,11 @@ public static class StoredSettings
         var old = KeyOf(store, action);
         foreach (var other in s_actions)
             if (other != action && KeyOf(store, other) == key)
-                store.SetInt(s_keyKeys[(int)other], old == Key.None ? Unbound : (int)old);
-        store.SetInt(s_keyKeys[(int)action], (int)key);
+                store.SetInt(KeyKeyOf(other), old == Key.None ? Unbound : (int)old);
+        store.SetInt(KeyKeyOf(action), (int)key);
     }
 
-    /// <summary>Puts every stored setting into <paramref name="world"/> at once.</summary>
+    /// <summary>Puts every stored setting into <paramref name="world"/> at once, each controls root getting the default bindings with the player's keys.</summary>
     public static void ApplyAll(World world)
     {
         var store = world.Store;
@@ -123,7 +123,7 @@ public static class StoredSettings
         display.FrameRateCap = FrameRateCap(store);
         display.Fullscreen = Fullscreen(store);
         foreach (var controls in world.FindObjectsOfType<ControlsRoot>(includeInactive: true))
-            ApplyKeys(store, controls.Bindings);
+            ApplyKeys(store, controls.Bindings = GameActions.DefaultBindings());
         foreach (var player in world.FindObjectsOfType<PlayerController>(includeInactive: true))
             player.ReloadSettings();
     }
@@ -144,12 +144,18 @@ public static class StoredSettings
     {
         foreach (var action in s_actions)
         {
-            if (store.GetInt(s_keyKeys[(int)action]) == 0)
+            if (store.GetInt(KeyKeyOf(action)) == 0)
                 continue;
             var key = KeyOf(store, action);
             bindings.Keys.RemoveAll(b => b.Action == action || (key != Key.None && b.Key == key));
             if (key != Key.None)
                 bindings.Keys.Add(new KeyBinding(action, key));
         }
+    }
+
+    private static string KeyKeyOf(InputAction action)
+    {
+        var slot = Array.IndexOf(s_actions, action);
+        return slot >= 0 ? s_keyKeys[slot] : throw new ArgumentException($"\"{action}\" is none of the game's actions", nameof(action));
     }
 }
