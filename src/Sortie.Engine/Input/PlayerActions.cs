@@ -9,14 +9,15 @@ namespace Sortie.Engine.Input;
 /// live <see cref="ControlsRoot"/>'s bindings. With no live controls root everything reads
 /// zero and released, and so does every input, on-screen controls included, while an
 /// <see cref="IInputCapture"/> holds the frame's input. A mouse press that landed on UI
-/// neither fires nor looks.
+/// neither holds an action nor looks.
 /// </summary>
 public sealed class PlayerActions
 {
-    private static readonly InputAction[] s_actions = Enum.GetValues<InputAction>();
-
-    private readonly bool[] _held = new bool[s_actions.Length];
-    private readonly bool[] _wasHeld = new bool[s_actions.Length];
+    // One slot per action met so far in a binding or an on-screen button, in the order met;
+    // the arrays grow when a new action turns up, so a steady frame allocates nothing.
+    private readonly List<InputAction> _slots = new();
+    private bool[] _held = new bool[8];
+    private bool[] _wasHeld = new bool[8];
 
     /// <summary>The world's actions (reading them makes the UI system if needed).</summary>
     public static PlayerActions Of(World world) => UiSystem.Of(world).Actions;
@@ -30,11 +31,12 @@ public sealed class PlayerActions
     /// <summary>Look motion of this frame in window pixels, +X right and +Y down.</summary>
     public Vector2 Look { get; private set; }
 
-    public bool Get(InputAction action) => _held[(int)action];
+    /// <summary>Whether <paramref name="action"/> is held this frame; an action nothing is bound to never is.</summary>
+    public bool Get(InputAction action) => _slots.IndexOf(action) is var i && i >= 0 && _held[i];
 
-    public bool GetDown(InputAction action) => _held[(int)action] && !_wasHeld[(int)action];
+    public bool GetDown(InputAction action) => _slots.IndexOf(action) is var i && i >= 0 && _held[i] && !_wasHeld[i];
 
-    public bool GetUp(InputAction action) => !_held[(int)action] && _wasHeld[(int)action];
+    public bool GetUp(InputAction action) => _slots.IndexOf(action) is var i && i >= 0 && !_held[i] && _wasHeld[i];
 
     internal void Update(InputState input, ControlsRoot? controls, EventSystem? events, float realDeltaTime)
     {
@@ -51,19 +53,19 @@ public sealed class PlayerActions
         }
         var bindings = controls.Bindings;
         var mouseOnUi = events?.IsPointerOverUi(Pointer.MouseId) ?? false;
-        foreach (var action in s_actions)
-            _held[(int)action] = controls.IsHeld(action);
+        foreach (var button in controls.Buttons)
+            Hold(button.Action, button.IsHeld);
         foreach (var binding in bindings.Keys)
-            _held[(int)binding.Action] |= input.GetKey(binding.Key);
+            Hold(binding.Action, input.GetKey(binding.Key));
         if (!mouseOnUi)
             foreach (var binding in bindings.MouseButtons)
-                _held[(int)binding.Action] |= input.GetMouseButton(binding.Button);
+                Hold(binding.Action, input.GetMouseButton(binding.Button));
         foreach (var binding in bindings.GamepadButtons)
-            _held[(int)binding.Action] |= input.GetGamepadButton(binding.Button);
+            Hold(binding.Action, input.GetGamepadButton(binding.Button));
         foreach (var binding in bindings.Triggers)
-            _held[(int)binding.Action] |= input.GetGamepadAxis(binding.Axis) > 0.5f;
-        if (bindings.ScrollAction is { } scroll && input.ScrollDelta != 0)
-            _held[(int)scroll] = true;
+            Hold(binding.Action, input.GetGamepadAxis(binding.Axis) > 0.5f);
+        if (bindings.ScrollAction is { } scroll)
+            Hold(scroll, input.ScrollDelta != 0);
 
         var move = controls.StickMove +
                    new Vector2(Axis(input, bindings.Left, bindings.Right), Axis(input, bindings.Back, bindings.Forward)) +
@@ -77,6 +79,24 @@ public sealed class PlayerActions
         look += new Vector2(input.GetGamepadAxis(GamepadAxis.RightStickX), -input.GetGamepadAxis(GamepadAxis.RightStickY)) *
                 (controls.GamepadLookSpeed * realDeltaTime);
         Look = look;
+    }
+
+    private void Hold(InputAction action, bool held)
+    {
+        if (action.Name == null)
+            return;
+        var slot = _slots.IndexOf(action);
+        if (slot < 0)
+        {
+            slot = _slots.Count;
+            _slots.Add(action);
+            if (slot == _held.Length)
+            {
+                Array.Resize(ref _held, slot * 2);
+                Array.Resize(ref _wasHeld, slot * 2);
+            }
+        }
+        _held[slot] |= held;
     }
 
     private static float Axis(InputState input, List<Key> negative, List<Key> positive)

@@ -84,8 +84,8 @@ public abstract class Joint : Behaviour
     /// <summary>Takes hold with the constraints made ahead, anchored afresh; false if it cannot, and they are made anew.</summary>
     private protected virtual bool Resume(Vector3 worldAnchor) => false;
 
-    // A joint that waits switched off below a body that waits too (a limb of a soldier
-    // waiting for its limp death) has its constraints made now.
+    // A joint that waits switched off below a body that waits too (a limb of a figure
+    // waiting to go limp) has its constraints made now.
     protected sealed override void Awake()
     {
         if (!Enabled)

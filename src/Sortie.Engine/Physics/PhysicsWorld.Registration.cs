@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
         if (collider.IsRegistered)
             return;
         collider.Physics = this;
-        // A collider switched off and on again at the same scale (a pooled bullet) keeps its geometry.
+        // A collider switched off and on again at the same scale (a pooled projectile) keeps its geometry.
         if (collider.GeometryScale != collider.Transform.LossyScale)
             MakeGeometry(collider);
         var home = HomeFor(collider);
@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
+    // A body switched off (a pooled projectile put away) keeps its Jitter2 body, static, shapeless
     // and out of the simulation, to take up again when switched on: making one each time
     // allocates.
     private static void Park(Rigidbody rigidbody, BodyRecord record)
@@ -315,8 +315,8 @@ public sealed partial class PhysicsWorld
     }
 
     // A kinematic body moves only when its object does, so a short rest is enough to tell
-    // that it stands still; Jitter2's default second kept the limbs of a crowd of soldiers,
-    // who stir every few tenths of a second as they shoot, awake for good.
+    // that it stands still; Jitter2's default second kept the limbs of a crowd of animated
+    // figures, which stir every few tenths of a second, awake for good.
     private static readonly TimeSpan KinematicRestTime = TimeSpan.FromSeconds(0.1);
 
     /// <summary>Jitter2's own rest time for a new body, put back when a kept body comes alive again as a dynamic one.</summary>

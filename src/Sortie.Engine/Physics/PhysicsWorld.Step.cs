@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
 
     // A child's collider on a kinematic body follows its object once it is more than a
     // centimetre or a degree and a half out: a breathing idle pose then costs no broad-phase
-    // work every step, and no shot can tell the difference.
+    // work every step, and no ray cast can tell the difference.
     private const float FollowDistanceSquared = 1e-4f;
     private const float FollowAngleDot = 0.99991f;
 
@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
         SendCollisionCalls();
     }
 
-    // Level geometry seldom moves: an object whose transform has not changed since it was synced is passed over unread.
+    // Static scenery seldom moves: an object whose transform has not changed since it was synced is passed over unread.
     private void TakeOverMovedStatics()
     {
         foreach (var record in _statics)

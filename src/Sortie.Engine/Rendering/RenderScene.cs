@@ -25,6 +25,8 @@ public sealed class RenderScene : WorldSystem
     /// <summary>The world's render scene, made on first use.</summary>
     public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
 
+    public override int Order => SystemOrder.Rendering;
+
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
     public IReadOnlyList<TextMesh> TextMeshes => _texts.Items;

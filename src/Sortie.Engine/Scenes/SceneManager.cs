@@ -143,8 +143,7 @@ public sealed class SceneManager
             if (obj.Transform.Parent == null && !obj.KeepOnLoad && !obj.IsDestroyed)
                 leaving.Add(obj);
         _world.DestroyNow(leaving);
-        foreach (var system in _world.Systems)
-            system.SceneSwitched();
+        _world.SystemsSceneSwitched();
         ActiveSceneIndex = index;
         ActiveSceneName = _sources[index].Name;
         foreach (var root in plan.Roots)

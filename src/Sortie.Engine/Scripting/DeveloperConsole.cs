@@ -8,7 +8,7 @@ namespace Sortie.Engine.Scripting;
 /// The game's developer console: runs the public operations and reads the public fields
 /// and properties of the game's own component types, the class-level fields of its other
 /// classes, the world's clock (<c>Time</c>), objects by path and store keys by name, so
-/// that a level can be tried and checked without clicking through menus. Nothing outside
+/// that a scene can be tried and checked without clicking through menus. Nothing outside
 /// <see cref="ConsoleTypes"/> is reached. Instance members are taken from the
 /// earliest-created live component of the type. Every failure is one error line; nothing
 /// here throws.

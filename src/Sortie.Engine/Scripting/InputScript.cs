@@ -111,12 +111,20 @@ public sealed class InputScript
 
     private static string ParsePath(string action, ReadOnlySpan<string> args)
     {
-        const string quoting = "quote a path with blanks: \"/FPS Player\"";
         if (args.Length != 1)
-            throw new FormatException($"{action} expects one object path; {quoting}");
+            throw new FormatException($"{action} expects one object path; {Quoting(args)}");
         if (!args[0].StartsWith('/'))
-            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {quoting}");
+            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {Quoting(args)}");
         return args[0];
+    }
+
+    // The hint shows the line's own words as the path they were likely meant to be.
+    private static string Quoting(ReadOnlySpan<string> args)
+    {
+        if (args.Length == 0)
+            return "quote a path with blanks: \"/Parent/Child name\"";
+        var path = string.Join(' ', args);
+        return $"quote a path with blanks: \"{(path.StartsWith('/') ? path : "/" + path)}\"";
     }
 
     private static ScriptButton ParseButton(string word)

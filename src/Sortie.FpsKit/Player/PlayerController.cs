@@ -229,7 +229,7 @@ public class PlayerController : Behaviour
         var actions = _actions!;
         var input = new MotorInput(actions.Move, _yaw * (MathF.PI / 180f),
             actions.ControlsActive && World.Input.GetKey(Key.LeftShift),
-            actions.Get(InputAction.Crouch), actions.GetDown(InputAction.Jump));
+            actions.Get(KitActions.Crouch), actions.GetDown(KitActions.Jump));
         var before = _state;
         _state = PlayerMotor.Step(_state, input, _motor, dt, _trace);
         FitCapsule();

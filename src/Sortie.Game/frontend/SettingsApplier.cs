@@ -23,7 +23,7 @@ public static class SettingsApplier
         foreach (var target in s_targets)
             Apply(world, target, players);
         foreach (var controls in world.FindObjectsOfType<ControlsRoot>(includeInactive: true))
-            StoredSettings.ApplyKeys(world.Store, controls.Bindings);
+            StoredSettings.ApplyKeys(world.Store, controls.Bindings = GameActions.DefaultBindings());
     }
 
     /// <summary>

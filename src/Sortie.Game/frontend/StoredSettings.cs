@@ -14,17 +14,17 @@ public static class StoredSettings
     public const string KeyPrefix = "Settings.Key.";
 
     private const int Unbound = -1;
-    private static readonly InputAction[] s_actions = Enum.GetValues<InputAction>();
+    private static readonly InputAction[] s_actions = [.. GameActions.All];
     private static readonly string[] s_keyKeys = s_actions.Select(a => KeyPrefix + a).ToArray();
-    private static readonly KeyBindings s_defaults = new();
+    private static readonly KeyBindings s_defaults = GameActions.DefaultBindings();
 
-    /// <summary>Every action of the kit, in the order the settings list them.</summary>
+    /// <summary>Every action of the game, in the order the settings list them.</summary>
     public static IReadOnlyList<InputAction> Actions => s_actions;
 
     /// <summary>The key that drives <paramref name="action"/>: the player's choice, else the kit's first default key, else none.</summary>
     public static Key KeyOf(IProgressStore store, InputAction action)
     {
-        var stored = store.GetInt(s_keyKeys[(int)action]);
+        var stored = store.GetInt(KeyKeyOf(action));
         if (stored == Unbound)
             return Key.None;
         if (stored > 0 && Enum.IsDefined((Key)stored))
@@ -58,8 +58,8 @@ public static class StoredSettings
         var old = KeyOf(store, action);
         foreach (var other in s_actions)
             if (other != action && KeyOf(store, other) == key)
-                store.SetInt(s_keyKeys[(int)other], old == Key.None ? Unbound : (int)old);
-        store.SetInt(s_keyKeys[(int)action], (int)key);
+                store.SetInt(KeyKeyOf(other), old == Key.None ? Unbound : (int)old);
+        store.SetInt(KeyKeyOf(action), (int)key);
     }
 
     /// <summary>
@@ -70,12 +70,18 @@ public static class StoredSettings
     {
         foreach (var action in s_actions)
         {
-            if (store.GetInt(s_keyKeys[(int)action]) == 0)
+            if (store.GetInt(KeyKeyOf(action)) == 0)
                 continue;
             var key = KeyOf(store, action);
             bindings.Keys.RemoveAll(b => b.Action == action || (key != Key.None && b.Key == key));
             if (key != Key.None)
                 bindings.Keys.Add(new KeyBinding(action, key));
         }
+    }
+
+    private static string KeyKeyOf(InputAction action)
+    {
+        var slot = Array.IndexOf(s_actions, action);
+        return slot >= 0 ? s_keyKeys[slot] : throw new ArgumentException($"\"{action}\" is none of the game's actions", nameof(action));
     }
 }

@@ -39,9 +39,9 @@ public sealed class PauseKeys : Behaviour
             hud.Interactable = playing;
         if (playing)
         {
-            if (focusLost || _actions.GetDown(InputAction.Pause))
+            if (focusLost || _actions.GetDown(GameActions.Pause))
                 pauseButton?.Click();
-            else if (_actions.GetDown(InputAction.Jacket) && jacketButton is { IsInteractable: true })
+            else if (_actions.GetDown(GameActions.Jacket) && jacketButton is { IsInteractable: true })
                 jacketButton.Click();
         }
         else if (input.GetKeyDown(Key.Escape) && resumeButton is { IsInteractable: true })

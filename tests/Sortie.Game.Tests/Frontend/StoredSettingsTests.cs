@@ -1,3 +1,4 @@
+using Sortie.FpsKit;
 using Sortie.Engine.Input;
 using Sortie.Engine.Storage;
 
@@ -16,23 +17,23 @@ public sealed class StoredSettingsTests
     {
         var store = new MemoryProgressStore();
         store.SetInt(StoredSettings.KeyPrefix + "Reload", stored);
-        Assert.Equal(key, StoredSettings.KeyOf(store, InputAction.Reload));
+        Assert.Equal(key, StoredSettings.KeyOf(store, KitActions.Reload));
     }
 
     [Fact]
     public void Binding_a_key_another_action_has_swaps_the_two_and_the_controls_follow()
     {
         var store = new MemoryProgressStore();
-        StoredSettings.Rebind(store, InputAction.Reload, Key.G);
-        StoredSettings.Rebind(store, InputAction.Pause, Key.T);
-        var bindings = new KeyBindings();
+        StoredSettings.Rebind(store, KitActions.Reload, Key.G);
+        StoredSettings.Rebind(store, GameActions.Pause, Key.T);
+        var bindings = GameActions.DefaultBindings();
 
         StoredSettings.ApplyKeys(store, bindings);
 
-        Assert.Equal((Key.G, Key.R, Key.T), (StoredSettings.KeyOf(store, InputAction.Reload), StoredSettings.KeyOf(store, InputAction.Grenade), StoredSettings.KeyOf(store, InputAction.Pause)));
-        Assert.Equal([Key.G], bindings.Keys.Where(b => b.Action == InputAction.Reload).Select(b => b.Key));
-        Assert.Equal([Key.R], bindings.Keys.Where(b => b.Action == InputAction.Grenade).Select(b => b.Key));
-        Assert.Equal([Key.T], bindings.Keys.Where(b => b.Action == InputAction.Pause).Select(b => b.Key));
+        Assert.Equal((Key.G, Key.R, Key.T), (StoredSettings.KeyOf(store, KitActions.Reload), StoredSettings.KeyOf(store, KitActions.Grenade), StoredSettings.KeyOf(store, GameActions.Pause)));
+        Assert.Equal([Key.G], bindings.Keys.Where(b => b.Action == KitActions.Reload).Select(b => b.Key));
+        Assert.Equal([Key.R], bindings.Keys.Where(b => b.Action == KitActions.Grenade).Select(b => b.Key));
+        Assert.Equal([Key.T], bindings.Keys.Where(b => b.Action == GameActions.Pause).Select(b => b.Key));
         Assert.Equal(bindings.Keys.Count, bindings.Keys.Select(b => b.Key).Distinct().Count());
     }
 
@@ -40,13 +41,13 @@ public sealed class StoredSettingsTests
     public void A_key_bound_to_an_action_without_a_key_leaves_the_other_without_one()
     {
         var store = new MemoryProgressStore();
-        StoredSettings.Rebind(store, InputAction.Fire, Key.R);
-        var bindings = new KeyBindings();
+        StoredSettings.Rebind(store, KitActions.Fire, Key.R);
+        var bindings = GameActions.DefaultBindings();
         StoredSettings.ApplyKeys(store, bindings);
 
-        Assert.Equal((Key.R, Key.None), (StoredSettings.KeyOf(store, InputAction.Fire), StoredSettings.KeyOf(store, InputAction.Reload)));
-        Assert.DoesNotContain(bindings.Keys, b => b.Action == InputAction.Reload);
-        Assert.Contains(bindings.MouseButtons, b => b.Action == InputAction.Fire);
+        Assert.Equal((Key.R, Key.None), (StoredSettings.KeyOf(store, KitActions.Fire), StoredSettings.KeyOf(store, KitActions.Reload)));
+        Assert.DoesNotContain(bindings.Keys, b => b.Action == KitActions.Reload);
+        Assert.Contains(bindings.MouseButtons, b => b.Action == KitActions.Fire);
     }
 
     [Theory]
