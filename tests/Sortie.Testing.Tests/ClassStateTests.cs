@@ -36,7 +36,17 @@ public sealed class ClassStateTests
     [MemberData(nameof(Assemblies))]
     public void Every_reset_is_internal_so_the_developer_console_never_offers_it(string assembly)
     {
-        Assert.Empty(ClassState.ResetsIn(Named(assembly)).Where(r => r.IsPublic).Select(r => r.DeclaringType!.FullName));
+        Assert.Empty(ClassStateCheck.ResetsIn(Named(assembly)).Where(r => r.IsPublic).Select(r => r.DeclaringType!.FullName));
+    }
+
+    // The engine's test world resets nothing, and the engine, kit and ad tests run side by side on it.
+    [Theory]
+    [InlineData("Sortie.Engine")]
+    [InlineData("Sortie.FpsKit")]
+    [InlineData("Sortie.AdSdk")]
+    public void The_layers_under_the_game_keep_no_class_level_state(string assembly)
+    {
+        Assert.Empty(ClassStateCheck.StateFields(Named(assembly)).Select(f => $"{f.DeclaringType!.FullName}.{f.Name}"));
     }
 
     [Fact]
