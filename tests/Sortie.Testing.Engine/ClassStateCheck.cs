@@ -13,8 +13,10 @@ namespace Sortie.Testing;
 /// tables) must either be put back by its class's reset or be marked
 /// <see cref="SharedAcrossWorldsAttribute"/>. A class with such state declares
 /// <c>static void ResetClassState()</c> beside its fields, which puts each of them back to
-/// the value a fresh process starts with. What "put back" means is read from a fresh copy
-/// of the assembly, loaded beside the running one, as a new process would see it.
+/// the value a fresh process starts with, and keeps one copy of each per thread
+/// (<see cref="ThreadStaticAttribute"/>), so that worlds run side by side on their own
+/// threads never share it. What "put back" means is read from a fresh copy of the
+/// assembly, loaded beside the running one, as a new process would see it.
 /// </summary>
 public static class ClassStateCheck
 {
@@ -46,6 +48,10 @@ public static class ClassStateCheck
     /// <summary>"Type.field" of each state field whose class declares no reset.</summary>
     public static IEnumerable<string> FieldsWithoutReset(Assembly assembly) =>
         StateFields(assembly).Where(f => ResetOf(f.DeclaringType!) == null).Select(Name);
+
+    /// <summary>"Type.field" of each state field with one copy for the whole process instead of one per thread.</summary>
+    public static IEnumerable<string> FieldsSharedAcrossThreads(Assembly assembly) =>
+        StateFields(assembly).Where(f => !f.IsDefined(typeof(ThreadStaticAttribute))).Select(Name);
 
     /// <summary>
     /// Changes every state field of <paramref name="assembly"/>, runs the assembly's resets,

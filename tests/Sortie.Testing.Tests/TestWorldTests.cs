@@ -160,6 +160,27 @@ public sealed class TestWorldTests
         Assert.Equal((0, false), (Counter.hostage, ADManager.home));
     }
 
+    [Fact]
+    public void Class_state_is_one_per_thread_so_a_world_on_another_thread_neither_sees_nor_resets_it()
+    {
+        using var t = new TestWorld();
+        Counter.hostage = 3;
+        ADManager.home = true;
+        var seen = (-1, true);
+
+        var other = new Thread(() =>
+        {
+            seen = (Counter.hostage, ADManager.home);
+            using var there = new TestWorld();
+            Counter.hostage = 9;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal((0, false), seen);
+        Assert.Equal((3, true), (Counter.hostage, ADManager.home));
+    }
+
     private sealed class Watcher(Action each) : Behaviour
     {
         public Watcher() : this(() => { })

@@ -10,8 +10,8 @@ namespace Sortie.Testing;
 /// The class-level state of the engine, the kit, the ad networks and the game: every class
 /// that keeps any declares <c>static void ResetClassState()</c> beside its fields (see
 /// <see cref="ClassStateCheck"/>), which puts each of them back to the value a fresh process
-/// starts with. A new test world calls every one, so no test inherits what an earlier one
-/// left behind.
+/// starts with, on the calling thread. A new test world calls every one, so no test
+/// inherits what an earlier one on its thread left behind.
 /// </summary>
 public static class ClassState
 {

@@ -8,8 +8,9 @@ namespace Sortie.Testing;
 /// The engine's test world with the game put in: the game (content, scenes, ad networks)
 /// is installed through <see cref="GameSetup"/> the first time a scene is loaded or
 /// <see cref="Game"/> is read, scene text is read with the game's components, templates and
-/// assets, and the class-level state of the engine, kit, ad networks and game is reset when
-/// the world is made (see <see cref="ClassState"/>).
+/// assets, and the class-level state of the engine, kit, ad networks and game (one copy per
+/// thread) is reset on the thread that makes the world, which must be the one that runs it
+/// (see <see cref="ClassState"/>).
 /// </summary>
 public sealed partial class TestWorld : EngineTestWorld
 {

@@ -3,7 +3,6 @@ using Sortie.Game.Progress;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class ObjectiveLevelTests
 {
     [Fact]
