@@ -36,7 +36,7 @@ public sealed class InputCaptureTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    private readonly List<TestWorld> _worlds = new();
+    private readonly List<EngineTestWorld> _worlds = new();
 
     public enum Up { Interstitial, RewardedVideo, Banner, Nothing }
 
@@ -103,7 +103,7 @@ public sealed class InputCaptureTests : IDisposable
 
     private (World World, Log Log) MakeWorld()
     {
-        var test = new TestWorld();
+        var test = new EngineTestWorld();
         _worlds.Add(test);
         return (test.World, test.Log);
     }

@@ -12,8 +12,8 @@ public partial class UI_Controller
     private const string CashPricePrefix = "Gun Cost: ";
     public const int RewardCash = 500;
 
-    /// <summary>The loadout shown in the selection; one per process, reloaded from "SelectedVehicle" at every start-up.</summary>
-    public static int CurrentActiveCarIndex;
+    /// <summary>The loadout shown in the selection; one per thread, reloaded from "SelectedVehicle" at every start-up.</summary>
+    [ThreadStatic] public static int CurrentActiveCarIndex;
 
     /// <summary>One display object per loadout; a loadout's index is its place here.</summary>
     public List<GameObject> Cars = new();

@@ -20,10 +20,11 @@ public class AutoFireWeapon : Weapon
     public const string KnifeName = "Knife";
 
     /// <summary>
-    /// Whether automatic fire is active, shared by every weapon. Each weapon's check sets it in
-    /// every frame in which "Autoshoot" reads "On" and clears it in every other frame.
+    /// Whether automatic fire is active, shared by every weapon (one copy per thread). Each
+    /// weapon's check sets it in every frame in which "Autoshoot" reads "On" and clears it in
+    /// every other frame.
     /// </summary>
-    public static bool autofire;
+    [ThreadStatic] public static bool autofire;
 
     /// <summary>Class-level state back to a fresh process.</summary>
     internal static void ResetClassState() => autofire = false;

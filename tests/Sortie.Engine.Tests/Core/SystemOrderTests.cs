@@ -59,7 +59,7 @@ public sealed class SystemOrderTests
     [InlineData("mtel")]
     public void Every_hook_walks_the_systems_by_their_order_whatever_order_they_came_in(string added)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         foreach (var kind in added)
             t.World.AddSystem(Make(kind, journal));
@@ -77,7 +77,7 @@ public sealed class SystemOrderTests
     [Fact]
     public void A_system_made_during_a_walk_joins_it_only_if_its_place_is_still_ahead()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var middle = t.World.AddSystem(new Middle(journal));
         middle.OnAnimate = () =>
