@@ -21,6 +21,7 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["levels"] = _ => LevelsBench.Run(),
     ["levels-draw"] = LevelsDrawBench.Run,
     ["trips"] = _ => TripsBench.Run(),
+    ["reload"] = _ => ReloadBench.Run(),
 };
 
 // The soak has its own exit code: 1 when a goal is missed, so that CI fails on it.

@@ -73,6 +73,18 @@ public sealed class ContentLibrary : IContentLookup
             scenes.Register(index, source);
     }
 
+    /// <summary>Puts every scene of this library in place of <paramref name="scenes"/>' own of the same number, for a folder read anew.</summary>
+    public void ReplaceScenes(SceneManager scenes)
+    {
+        foreach (var (index, source) in _scenes.OrderBy(s => s.Key))
+        {
+            if (scenes.IsRegistered(index))
+                scenes.Replace(index, source);
+            else
+                scenes.Register(index, source);
+        }
+    }
+
     /// <summary>A scene from a file outside the index (tests, benchmarks, tools), using this library's templates and assets.</summary>
     public SceneFileSource SceneFromFile(string path) => new(Path.GetFullPath(path), this);
 

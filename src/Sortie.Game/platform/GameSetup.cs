@@ -23,10 +23,10 @@ public sealed class GameSetup
     /// <summary>The content folder that travels with the build, beside the running assembly.</summary>
     public static string ShippedContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public ContentLibrary Content { get; }
+    public ContentLibrary Content { get; private set; }
 
     /// <summary>The levels the content folder holds, which the scenes' level lists are built from.</summary>
-    public LevelCatalogue Levels { get; }
+    public LevelCatalogue Levels { get; private set; }
 
     public AdSimulation Ads { get; }
 
@@ -54,6 +54,21 @@ public sealed class GameSetup
         content.RegisterScenes(world.Scenes);
         SettingsMigration.MoveKitKeys(world.Store);
         world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
-        return new GameSetup(content, levels, AdBundle.Install(world, content));
+        var setup = new GameSetup(content, levels, AdBundle.Install(world, content));
+        world.AddSystem(new ContentReload(world, setup));
+        return setup;
+    }
+
+    /// <summary>
+    /// Reads the content folder anew and puts its scenes in place of the old ones for every
+    /// later load; the ad networks keep their set-up. On a fault nothing changes.
+    /// </summary>
+    /// <exception cref="ContentException">A fault in a content file or the catalogue.</exception>
+    internal void Reload(World world)
+    {
+        var (content, levels) = LoadContent(Content.Directory, world.Log);
+        content.ReplaceScenes(world.Scenes);
+        Content = content;
+        Levels = levels;
     }
 }
