@@ -47,7 +47,7 @@ public sealed class LevelReloadTests : IDisposable
         t.Run();
         Assert.Same(before, t.Object("/Levels/Level1"));
         Assert.True(t.IsActive("/Canvas/ReloadError"));
-        var shown = t.TextAt("/Canvas/ReloadError");
+        var shown = t.TextAt("/Canvas/ReloadError/Text");
         Assert.StartsWith($"Reload failed: {LevelFile}:", shown);
         Assert.Contains("expected a whole number", shown);
         Assert.Single(t.Errors, e => e.StartsWith("reload: ", StringComparison.Ordinal));
