@@ -26,6 +26,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _record = Path("--record", "write the run's input as an input script", "FILE");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
     private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
+    private readonly Option<string?> _checkContent = CheckContentOption();
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "the play bot plays every level the run reaches; the run ends 2 s after the level's result panel" };
 
     public GameCommandLine()
@@ -33,7 +34,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay, _checkContent,
         };
         Root.Validators.Add(result =>
         {
@@ -48,6 +49,13 @@ public sealed class GameCommandLine
     }
 
     public RootCommand Root { get; }
+
+    private static Option<string?> CheckContentOption()
+    {
+        var option = Path("--check-content", "check every scene, template and level of DIR (default: the content folder), print every fault and exit", "DIR");
+        option.Arity = ArgumentArity.ZeroOrOne;
+        return option;
+    }
 
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
 
@@ -92,6 +100,9 @@ public sealed class GameCommandLine
             StateHash = result.GetValue(_stateHash),
             ProfilePath = result.GetValue(_profile),
             Autoplay = result.GetValue(_autoplay),
+            // Given without a folder, the check reads the run's content folder.
+            CheckContent = result.GetResult(_checkContent) != null,
+            CheckContentPath = result.GetValue(_checkContent),
         };
     }
 }

@@ -19,4 +19,7 @@ internal sealed class TemplateEntry
     public GameObject Object { get; set; } = null!;
 
     public bool IsBuilt { get; set; }
+
+    /// <summary>Set by a content check when the template, or one it contains, has a fault; it is then never built.</summary>
+    public bool Broken { get; set; }
 }

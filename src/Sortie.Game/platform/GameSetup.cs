@@ -44,6 +44,39 @@ public sealed class GameSetup
     }
 
     /// <summary>
+    /// Every fault of <paramref name="contentFolder"/> (the shipped one when null), not only
+    /// the first: the templates, the level catalogue, each scene and the ads file, each a
+    /// located <see cref="ContentException"/>, in the order found; none for a clean folder.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckContent(string? contentFolder, Log log)
+    {
+        var content = ContentLibrary.LoadForCheck(contentFolder ?? ShippedContentFolder, GameComponents.CreateRegistry(), log);
+        if (content.Faults.Count > 0 && content.Scenes.Count == 0)
+            return content.Faults;
+        Keep(content, () => LevelCatalogue.Read(content).Define(content.Names));
+        foreach (var scene in content.Scenes.Values.ToArray())
+            Keep(content, () => scene.Prepare());
+        Keep(content, () => AdBundle.ReadConfig(content));
+        return content.Faults;
+    }
+
+    private static void Keep(ContentLibrary content, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ContentException fault)
+        {
+            content.Keep(fault);
+        }
+        catch (BrokenTemplateException)
+        {
+            // Its own fault is listed; what stands on it is left out.
+        }
+    }
+
+    /// <summary>
     /// Puts the game into <paramref name="world"/> from <paramref name="contentFolder"/>
     /// (the shipped one when null). Loads no scene. Main thread, before the first frame.
     /// </summary>
