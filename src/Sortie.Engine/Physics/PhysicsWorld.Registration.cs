@@ -335,6 +335,8 @@ public sealed partial class PhysicsWorld
         record.SyncedPosition = body.Position;
         record.SyncedRotation = body.Orientation;
         body.BeginCollide += arbiter => OnBeginCollide(record, arbiter);
+        if (record.Kind != BodyKind.Static)
+            BodyContactRoom.Make(body);
     }
 
     private void Rehome(Collider collider, BodyRecord? home)
