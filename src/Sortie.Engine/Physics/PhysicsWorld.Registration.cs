@@ -253,7 +253,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
-    internal void Unready(Joint joint) => joint.Tear(_jitter);
+    internal void Unready(Joint joint) => joint.Release(_jitter);
 
     private void TryBuild(Joint joint)
     {
