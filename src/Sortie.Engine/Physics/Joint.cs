@@ -30,6 +30,9 @@ public abstract class Joint : Behaviour
     /// <summary>Whether the constraints were made ahead for <see cref="Body1"/> and <see cref="Body2"/> and wait switched off.</summary>
     internal bool IsReady { get; private set; }
 
+    /// <summary>Whether the physics world keeps room for this joint's pair, as one made ahead.</summary>
+    internal bool CountedAhead { get; set; }
+
     internal void Build(JWorld world, JBody own, JBody other)
     {
         var anchor = Transform.TransformPoint(Anchor);
@@ -121,5 +124,7 @@ public abstract class Joint : Behaviour
     {
         if (IsReady)
             World.Physics().Unready(this);
+        if (CountedAhead)
+            World.Physics().Forget(this);
     }
 }
