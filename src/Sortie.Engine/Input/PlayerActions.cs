@@ -53,8 +53,10 @@ public sealed class PlayerActions
         }
         var bindings = controls.Bindings;
         var mouseOnUi = events?.IsPointerOverUi(Pointer.MouseId) ?? false;
-        foreach (var button in controls.Buttons)
-            Hold(button.Action, button.IsHeld);
+        // Walked by index: a foreach over the read-only list would box its enumerator every frame.
+        var buttons = controls.Buttons;
+        for (var i = 0; i < buttons.Count; i++)
+            Hold(buttons[i].Action, buttons[i].IsHeld);
         foreach (var binding in bindings.Keys)
             Hold(binding.Action, input.GetKey(binding.Key));
         if (!mouseOnUi)

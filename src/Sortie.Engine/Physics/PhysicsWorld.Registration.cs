@@ -21,6 +21,10 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
 
+    // Joints whose constraints were made ahead: the jointed-pair table keeps room for all of
+    // them, so that a figure's limp death, which takes hold with every joint at once, grows no table.
+    private int _jointsMadeAhead;
+
     internal void Add(Collider collider)
     {
         if (collider.IsRegistered)
@@ -250,10 +254,23 @@ public sealed partial class PhysicsWorld
         if (other == null || other == own.Jitter)
             return;
         joint.Ready(_jitter, own.Jitter, other);
+        if (!joint.IsReady || joint.CountedAhead)
+            return;
+        joint.CountedAhead = true;
+        _jointedPairs.EnsureCapacity(++_jointsMadeAhead);
     }
 
     /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
-    internal void Unready(Joint joint) => joint.Tear(_jitter);
+    internal void Unready(Joint joint) => joint.Release(_jitter);
+
+    /// <summary>A joint made ahead is destroyed: the jointed-pair table need keep no room for it.</summary>
+    internal void Forget(Joint joint)
+    {
+        if (!joint.CountedAhead)
+            return;
+        joint.CountedAhead = false;
+        _jointsMadeAhead--;
+    }
 
     private void TryBuild(Joint joint)
     {
@@ -335,6 +352,8 @@ public sealed partial class PhysicsWorld
         record.SyncedPosition = body.Position;
         record.SyncedRotation = body.Orientation;
         body.BeginCollide += arbiter => OnBeginCollide(record, arbiter);
+        if (record.Kind != BodyKind.Static)
+            BodyContactRoom.Make(body);
     }
 
     private void Rehome(Collider collider, BodyRecord? home)
