@@ -52,6 +52,7 @@ public sealed class GameSetup
     {
         var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
+        world.AddSystem(new LevelLibrary(levels));
         SettingsMigration.MoveKitKeys(world.Store);
         world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
         return new GameSetup(content, levels, AdBundle.Install(world, content));

@@ -10,4 +10,5 @@ internal static class GameSystemOrder
 {
     public const int KeyCapture = 800;
     public const int ObjectiveMarkers = 810;
+    public const int LevelLibrary = 820;
 }

@@ -1,0 +1,19 @@
+using Sortie.Engine;
+
+namespace Sortie.Game;
+
+/// <summary>
+/// The level catalogue while the game runs, so that a caption on a grid or a panel reads a
+/// level's title and briefing from its file instead of a second copy in a scene. The game's
+/// set-up puts it into the world; a world without it has no catalogue to show.
+/// </summary>
+public sealed class LevelLibrary : WorldSystem
+{
+    public LevelLibrary(LevelCatalogue catalogue) => Catalogue = catalogue;
+
+    public LevelCatalogue Catalogue { get; }
+
+    public override int Order => GameSystemOrder.LevelLibrary;
+
+    public static LevelLibrary? Of(World world) => world.GetSystem<LevelLibrary>();
+}
