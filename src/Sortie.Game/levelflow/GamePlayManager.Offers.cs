@@ -82,6 +82,8 @@ public sealed partial class GamePlayManager
         // Found at the pick, which may come before this manager's first frame.
         (_looks ??= World.FindObjectOfType<LevelLooks>())?.Show(sky);
         RenderSettings.Of(World).Skybox = sky;
+        // Soldiers see as far in the dark as the difficulty lets them.
+        CombatDifficulty.Of(World).Dark = sky != null && sky == night;
         if (light is { } intensity)
             Dlight?.Intensity = intensity;
         PlayerOnOff.playercheck = true;
