@@ -192,8 +192,8 @@ public sealed class SoldierBrain : Behaviour
     {
         if (_target == null || !TargetAlive())
             _target = FindTarget();
-        var sees = _target != null && CanSee(_target);
         var noise = NoiseBoard.Of(World);
+        var sees = _target != null && !HoldsFire(noise) && CanSee(_target);
         var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
         var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
         var wasAlert = IsAlert;
@@ -392,6 +392,9 @@ public sealed class SoldierBrain : Behaviour
     private int SightLayers => _self!.Friendly
         ? PhysicsWorld.DefaultRaycastLayers
         : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
+
+    private bool HoldsFire(NoiseBoard noise) =>
+        !_self!.Friendly && (_difficulty ??= CombatDifficulty.Of(World)).HoldsFire(Time.TimeSinceStart, noise.Time);
 
     private DifficultyTuning Difficulty => (_difficulty ??= CombatDifficulty.Of(World)).Tuning;
 

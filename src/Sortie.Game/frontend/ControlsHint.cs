@@ -30,7 +30,8 @@ public sealed class ControlsHint : Behaviour
         $"{Drive(store, KitActions.Reload)} reload, {Drive(store, KitActions.Grenade)} grenade, {Drive(store, KitActions.Jump)} jump, " +
         $"{Drive(store, KitActions.Crouch)} crouch, {Drive(store, KitActions.SwitchWeapon)} switch weapon, {Drive(store, GameActions.Pause)} pause";
 
-    private static string Drive(IProgressStore store, InputAction action)
+    /// <summary>What drives <paramref name="action"/> in the words of the hint: "left button", "T", "(no key)".</summary>
+    public static string Drive(IProgressStore store, InputAction action)
     {
         var described = StoredSettings.Describe(store, action);
         return described switch

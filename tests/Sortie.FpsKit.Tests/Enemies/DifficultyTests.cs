@@ -24,18 +24,19 @@ public class DifficultyTests
     }
 
     [Theory]
-    // difficulty, seconds before the first shot, hit chance of 0.8 and of a sure shot, share of the damage, sight in the dark
-    [InlineData(Difficulty.Recruit, 1.4f, 0.56f, 0.7f, 0.6f, 15f)]
-    [InlineData(Difficulty.Soldier, 0.9f, 0.8f, 1f, 1f, 20f)]
-    [InlineData(Difficulty.Veteran, 0.5f, 0.92f, 1f, 1.3f, 27f)]
+    // difficulty, seconds before the first shot, hit chance of 0.8 and of a sure shot, share of the damage, sight in the dark, grace at the start
+    [InlineData(Difficulty.Recruit, 1.4f, 0.56f, 0.7f, 0.6f, 15f, 10f)]
+    [InlineData(Difficulty.Soldier, 0.9f, 0.8f, 1f, 1f, 20f, 8f)]
+    [InlineData(Difficulty.Veteran, 0.5f, 0.92f, 1f, 1.3f, 27f, 5f)]
     public void Each_difficulty_has_its_reaction_aim_damage_and_night_sight(Difficulty difficulty, float reaction, float hitChance, float sureShot,
-        float damage, float nightSight)
+        float damage, float nightSight, float grace)
     {
         var tuning = DifficultyTuning.For(difficulty);
         Assert.Equal(reaction, tuning.ReactionTime);
         Assert.Equal(hitChance, tuning.HitChance(0.8f), 3);
         Assert.Equal(damage, tuning.DamageScale);
         Assert.Equal(nightSight, tuning.Sight(35, dark: true));
+        Assert.Equal(grace, tuning.StartGrace);
         Assert.Equal(35, tuning.Sight(35, dark: false));
         Assert.Equal(sureShot, tuning.HitChance(1f), 3);
     }
@@ -99,5 +100,28 @@ public class DifficultyTests
         kit.Player(new Vector3(0, 0, -24), hitPoints: 1000);
         kit.RunFor(1);
         Assert.Equal(sees, brain.IsAlert);
+    }
+
+    [Theory]
+    // seconds run, whether the player fired meanwhile, whether the soldier engaged
+    [InlineData(7.5, false, false)]
+    [InlineData(9.5, false, true)]
+    [InlineData(3.0, true, true)]
+    public void At_a_levels_start_soldiers_hold_their_fire_for_the_grace_or_until_the_player_makes_a_noise(double seconds, bool fired, bool engaged)
+    {
+        using var kit = new KitWorld();
+        kit.Floor();
+        var combat = CombatDifficulty.Of(kit.World);
+        combat.HoldFireAtStart(kit.World.Time.TimeSinceStart);
+        var brain = Soldier(kit);
+        var player = kit.Player(new Vector3(0, 0, -10), hitPoints: 1000);
+        kit.RunFor(1);
+        if (fired)
+            NoiseBoard.Of(kit.World).Report(player.Transform.Position, 30);
+        kit.RunFor(seconds - 1);
+
+        Assert.Equal(8f, combat.Tuning.StartGrace);
+        Assert.Equal(engaged, brain.IsAlert);
+        Assert.Equal(!engaged, player.HitPoints == 1000);
     }
 }
