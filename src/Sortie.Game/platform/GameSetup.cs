@@ -53,6 +53,7 @@ public sealed class GameSetup
         var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
         world.AddSystem(new LevelLibrary(levels));
+        world.AddSystem(new LoadoutWeapons(content));
         SettingsMigration.MoveKitKeys(world.Store);
         world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
         return new GameSetup(content, levels, AdBundle.Install(world, content));
