@@ -87,6 +87,7 @@ public sealed partial class GamePlayManager
         var combat = CombatDifficulty.Of(World);
         combat.Dark = sky != null && sky == night;
         combat.HoldFireAtStart(Time.TimeSinceStart);
+        MissionStats.Of(World).Begin();
         if (light is { } intensity)
             Dlight?.Intensity = intensity;
         PlayerOnOff.playercheck = true;

@@ -75,6 +75,15 @@ public class LevelLossTests
         Assert.Equal(
             (loss == Loss.Death, loss == Loss.TimeOver),
             (level.Player.IsDead, LevelsTime.isTimeOver || TimeController.isTimeOver));
+        var reason = loss switch
+        {
+            Loss.Death => FailureReason.Killed,
+            Loss.TimeOver => FailureReason.TimeRanOut,
+            Loss.Deadline => FailureReason.RunnerThrough,
+            _ => FailureReason.GeneratorDestroyed,
+        };
+        Assert.Equal(reason, level.Text("/Canvas/Failed/Reason"));
+        Assert.StartsWith("Time ", level.Text("/Canvas/Failed/Report"));
         if (loss == Loss.HitCounter)
             Assert.True(level.Test.Get<PlayerHealth>($"/Levels/Level{number}/Generator").Health <= 0, "the generator gave out");
         // The hit counter's failure asks for no advert; every other failure asks for one.
