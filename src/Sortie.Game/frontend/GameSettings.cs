@@ -18,8 +18,9 @@ public static class GameSettings
     // moved from the kit's keys (SettingsMigration) mean what they meant.
     public static readonly NumberSetting LookSensitivity = new("Settings.LookSensitivity", "Look speed", "Sensitivity", View, min: 10, max: 300, @default: 100, unit: "%");
     public static readonly NumberSetting FieldOfView = new("Settings.FieldOfView", "Field of view", "FieldOfView", View, min: 50, max: 110, @default: PlayerSettings.DefaultFieldOfView);
-    public static readonly OnOffSetting InvertLook = new("Settings.InvertLook", "Invert look", "InvertLook", View, @default: false);
-    public static readonly OnOffSetting HeadBob = new("Settings.HeadBobOff", "Head bob", "HeadBob", View, @default: true);
+    public static readonly OnOffSetting InvertLook = new("Settings.InvertLook", "Invert look", "InvertLook", View, @default: false) { Narrow = true };
+    public static readonly OnOffSetting HeadBob = new("Settings.HeadBobOff", "Head bob", "HeadBob", View, @default: true) { Narrow = true };
+    public static readonly NumberSetting Brightness = new("Settings.Brightness", "Brightness", "Brightness", Renderer, min: 50, max: 150, @default: 100, unit: "%");
     public static readonly OnOffSetting Fullscreen = new("Settings.Fullscreen", "Full screen", "Fullscreen", Window, @default: false) { Narrow = true };
     public static readonly ChoiceSetting<ShadowQuality> Shadows = new("Graphics.Shadows", "Shadows", "Shadows", Renderer,
         SettingChoice<ShadowQuality>.Text(ShadowQuality.High, "High"),
@@ -46,7 +47,7 @@ public static class GameSettings
     /// <summary>Every setting, in the order a settings panel lays them out: down its left column, then down its right.</summary>
     public static readonly IReadOnlyList<SettingRow> All =
     [
-        LookSensitivity, FieldOfView, InvertLook, HeadBob, Fullscreen, Shadows,
+        LookSensitivity, FieldOfView, Brightness, InvertLook, HeadBob, Fullscreen, Shadows,
         Sound, Autoshoot, MasterVolume, MusicVolume, VSync, Difficulty, FrameRateCap,
     ];
 

@@ -53,7 +53,9 @@ public static class SettingsApplier
                 display.Fullscreen = GameSettings.Fullscreen.Read(store);
                 break;
             case SettingTarget.Renderer:
-                RenderScene.Of(world).Shadows = GameSettings.Shadows.Read(store);
+                var scene = RenderScene.Of(world);
+                scene.Shadows = GameSettings.Shadows.Read(store);
+                scene.Brightness = GameSettings.Brightness.Read(store) / 100f;
                 break;
             case SettingTarget.Music:
                 // The sound switch mutes the panel's own music source (Setting); the menu controller

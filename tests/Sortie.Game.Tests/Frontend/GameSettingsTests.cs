@@ -22,6 +22,7 @@ public sealed class GameSettingsTests
         { "Settings.VSyncOff", "on" },
         { "Settings.FrameRateCap", "Frame cap: none" },
         { "Settings.Difficulty", "Difficulty: Soldier" },
+        { "Settings.Brightness", "100" },
     };
 
     [Theory]
