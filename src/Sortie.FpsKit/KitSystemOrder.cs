@@ -29,4 +29,5 @@ internal static class KitSystemOrder
     public const int NoiseBoard = 680;
     public const int BlastShake = 690;
     public const int SurfaceImpacts = 700;
+    public const int CombatDifficulty = 710;
 }

@@ -43,6 +43,12 @@ public sealed class RenderScene : WorldSystem
     /// </summary>
     public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
 
+    /// <summary>
+    /// The player's brightness, a factor on every scene's exposure (1 leaves it as the scene
+    /// set it). It is the player's choice, so it outlives a scene switch.
+    /// </summary>
+    public float Brightness { get; set; } = 1f;
+
     public RenderSettings Settings { get; } = new();
 
     /// <summary>The camera that draws the window: the highest depth among live cameras without a target.</summary>

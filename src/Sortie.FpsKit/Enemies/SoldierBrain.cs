@@ -63,6 +63,7 @@ public sealed class SoldierBrain : Behaviour
     private Animator? _animator;
     private AudioSource? _sound;
     private PlayerRegistry? _players;
+    private CombatDifficulty? _difficulty;
     private Transform? _target;
     private CoverPoint? _cover;
     private readonly Action<Enemy> _onKilled;
@@ -133,6 +134,7 @@ public sealed class SoldierBrain : Behaviour
     protected override void Start()
     {
         _players = PlayerRegistry.Of(World);
+        _difficulty = CombatDifficulty.Of(World);
         _thinkIn = SoldierSchedule.Of(World).NextPhase();
         _shootIn = FireInterval;
         _holdRange = 0;
@@ -190,8 +192,8 @@ public sealed class SoldierBrain : Behaviour
     {
         if (_target == null || !TargetAlive())
             _target = FindTarget();
-        var sees = _target != null && CanSee(_target);
         var noise = NoiseBoard.Of(World);
+        var sees = _target != null && !HoldsFire(noise) && CanSee(_target);
         var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
         var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
         var wasAlert = IsAlert;
@@ -200,7 +202,10 @@ public sealed class SoldierBrain : Behaviour
         _chasedSinceLook = 0;
         _lookedFrom = Transform.Position;
         var range = MathF.Max(EngageRange, _holdRange);
+        var was = State;
         State = SoldierMind.Decide(State, new SoldierPercept(_target != null, sees, distance, heard), _self!.Friendly, range, CalmState);
+        if (State == SoldierState.Engage && was != SoldierState.Engage && !_self.Friendly)
+            _shootIn = MathF.Max(_shootIn, Difficulty.ReactionTime);
         if (sees)
             _lastSeen = _target!.Position;
         else if (!wasAlert && IsAlert)
@@ -280,6 +285,8 @@ public sealed class SoldierBrain : Behaviour
             return;
         var aimAt = target.Position + new Vector3(0, SoldierTuning.AimHeight, 0);
         var chance = SoldierMind.HitChance(Accuracy, AccuracyFalloff, Vector3.Distance(from, aimAt));
+        if (!_self!.Friendly)
+            chance = Difficulty.HitChance(chance);
         if (World.Random.Value > chance)
             aimAt += World.Random.OnUnitSphere * SoldierTuning.MissScatter;
         _animator?.SetTrigger(SoldierAnimation.Shoot);
@@ -300,7 +307,7 @@ public sealed class SoldierBrain : Behaviour
         // A comrade in the line of fire takes no hit: the soldier holds its fire.
         if (IsComrade(hit.Collider))
             return;
-        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false)), hit);
+        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(_self.Friendly ? ShotDamage : ShotDamage * Difficulty.DamageScale, from, FromPlayer: false)), hit);
     }
 
     /// <summary>
@@ -345,7 +352,8 @@ public sealed class SoldierBrain : Behaviour
         var to = target.Position + new Vector3(0, SoldierTuning.SightHeight, 0) - eye;
         var distance = to.Length();
         var direction = distance > 0 ? to / distance : Vector3.Zero;
-        var check = SoldierMind.Sight(direction, distance, Transform.Forward, SightRange, FieldOfView, IsAlert);
+        var sight = _self!.Friendly ? SightRange : Difficulty.Sight(SightRange, (_difficulty ??= CombatDifficulty.Of(World)).Dark);
+        var check = SoldierMind.Sight(direction, distance, Transform.Forward, sight, FieldOfView, IsAlert);
         if (check != SightCheck.IfClear)
             return check == SightCheck.Touching;
         // The ray leaves from the eyes themselves: one started ahead of them would begin past a
@@ -384,6 +392,11 @@ public sealed class SoldierBrain : Behaviour
     private int SightLayers => _self!.Friendly
         ? PhysicsWorld.DefaultRaycastLayers
         : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
+
+    private bool HoldsFire(NoiseBoard noise) =>
+        !_self!.Friendly && (_difficulty ??= CombatDifficulty.Of(World)).HoldsFire(Time.TimeSinceStart, noise.Time);
+
+    private DifficultyTuning Difficulty => (_difficulty ??= CombatDifficulty.Of(World)).Tuning;
 
     private bool IsComrade(Collider collider)
     {

@@ -4,8 +4,9 @@ namespace Sortie.Game;
 
 /// <summary>
 /// A choice from a list: a button on the settings panel that shows "Label: choice" and steps
-/// to the next choice at each press, round to the first after the last. The first choice is
-/// the default; a stored value that is none of the choices reads as it.
+/// to the next choice at each press, round to the first after the last. The choice at
+/// <see cref="DefaultIndex"/> (the first unless set) is the default; a stored value that is
+/// none of the choices reads as it.
 /// </summary>
 public abstract class ChoiceSetting : SettingRow
 {
@@ -16,7 +17,10 @@ public abstract class ChoiceSetting : SettingRow
 
     public abstract int Count { get; }
 
-    /// <summary>The position of the stored choice in the list; 0, the default, when the store holds none of them.</summary>
+    /// <summary>The position of the choice a store without the key, or with a value that is none of the choices, reads as.</summary>
+    public int DefaultIndex { get; init; }
+
+    /// <summary>The position of the stored choice in the list; <see cref="DefaultIndex"/> when the store holds none of them.</summary>
     public abstract int IndexIn(IProgressStore store);
 
     /// <summary>What the panel shows for the choice at <paramref name="index"/>: "Label: choice".</summary>
@@ -75,13 +79,13 @@ public sealed class ChoiceSetting<T> : ChoiceSetting
             for (var i = 0; i < _choices.Length; i++)
                 if (string.Equals(_choices[i].StoredText, text, StringComparison.Ordinal))
                     return i;
-            return 0;
+            return DefaultIndex;
         }
         var number = store.GetInt(Key);
         for (var i = 0; i < _choices.Length; i++)
             if (_choices[i].StoredNumber == number)
                 return i;
-        return 0;
+        return DefaultIndex;
     }
 
     public override string Shown(int index) => _shown[index];

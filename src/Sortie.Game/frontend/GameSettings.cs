@@ -18,8 +18,9 @@ public static class GameSettings
     // moved from the kit's keys (SettingsMigration) mean what they meant.
     public static readonly NumberSetting LookSensitivity = new("Settings.LookSensitivity", "Look speed", "Sensitivity", View, min: 10, max: 300, @default: 100, unit: "%");
     public static readonly NumberSetting FieldOfView = new("Settings.FieldOfView", "Field of view", "FieldOfView", View, min: 50, max: 110, @default: PlayerSettings.DefaultFieldOfView);
-    public static readonly OnOffSetting InvertLook = new("Settings.InvertLook", "Invert look", "InvertLook", View, @default: false);
-    public static readonly OnOffSetting HeadBob = new("Settings.HeadBobOff", "Head bob", "HeadBob", View, @default: true);
+    public static readonly OnOffSetting InvertLook = new("Settings.InvertLook", "Invert look", "InvertLook", View, @default: false) { Narrow = true };
+    public static readonly OnOffSetting HeadBob = new("Settings.HeadBobOff", "Head bob", "HeadBob", View, @default: true) { Narrow = true };
+    public static readonly NumberSetting Brightness = new("Settings.Brightness", "Brightness", "Brightness", Renderer, min: 50, max: 150, @default: 100, unit: "%");
     public static readonly OnOffSetting Fullscreen = new("Settings.Fullscreen", "Full screen", "Fullscreen", Window, @default: false) { Narrow = true };
     public static readonly ChoiceSetting<ShadowQuality> Shadows = new("Graphics.Shadows", "Shadows", "Shadows", Renderer,
         SettingChoice<ShadowQuality>.Text(ShadowQuality.High, "High"),
@@ -31,19 +32,23 @@ public static class GameSettings
     public static readonly OnOffSetting Autoshoot = new(ProgressKeys.Autoshoot, "Automatic fire", "Autoshoot", Weapons, @default: false, OnOffForm.OnText) { Narrow = true };
     public static readonly NumberSetting MasterVolume = new("Settings.MasterVolumeCut", "Volume", "MasterVolume", Audio, min: 0, max: 100, @default: 100, unit: "%") { StoredBelowMax = true };
     public static readonly NumberSetting MusicVolume = new("Settings.MusicVolumeCut", "Music", "MusicVolume", Audio, min: 0, max: 100, @default: 100, unit: "%") { StoredBelowMax = true };
-    public static readonly OnOffSetting VSync = new("Settings.VSyncOff", "Vertical sync", "VSync", Window, @default: true);
+    public static readonly OnOffSetting VSync = new("Settings.VSyncOff", "Vertical sync", "VSync", Window, @default: true) { Narrow = true };
     public static readonly ChoiceSetting<int> FrameRateCap = new("Settings.FrameRateCap", "Frame cap", "FrameRateCap", Window,
         SettingChoice<int>.Number(0, 0, "none"),
         SettingChoice<int>.Number(30, 30, "30 fps"),
         SettingChoice<int>.Number(60, 60, "60 fps"),
         SettingChoice<int>.Number(120, 120, "120 fps"),
         SettingChoice<int>.Number(144, 144, "144 fps"));
+    public static readonly ChoiceSetting<Difficulty> Difficulty = new("Settings.Difficulty", "Difficulty", "Difficulty", Combat,
+        SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Recruit, "Recruit"),
+        SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Soldier, "Soldier"),
+        SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Veteran, "Veteran")) { DefaultIndex = 1, Narrow = true };
 
     /// <summary>Every setting, in the order a settings panel lays them out: down its left column, then down its right.</summary>
     public static readonly IReadOnlyList<SettingRow> All =
     [
-        LookSensitivity, FieldOfView, InvertLook, HeadBob, Fullscreen, Shadows,
-        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, FrameRateCap,
+        LookSensitivity, FieldOfView, Brightness, InvertLook, HeadBob, Fullscreen, Shadows,
+        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, Difficulty, FrameRateCap,
     ];
 
     /// <summary>The view settings the kit's player is handed.</summary>

@@ -23,4 +23,7 @@ public enum SettingTarget
 
     /// <summary>The player's weapons, which read the setting every frame.</summary>
     Weapons,
+
+    /// <summary>The kit's hostile soldiers: how hard they fight.</summary>
+    Combat,
 }

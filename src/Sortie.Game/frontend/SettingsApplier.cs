@@ -8,7 +8,7 @@ namespace Sortie.Game;
 
 /// <summary>
 /// Hands the stored settings of <see cref="GameSettings"/> to the parts of a world they apply
-/// to: the sound system's volumes, the kit's players, the host's window, the renderer. Those
+/// to: the sound system's volumes, the kit's players and soldiers, the host's window, the renderer. Those
 /// parts read no store key themselves. The game applies everything at every scene load and a
 /// settings panel applies what a change touches at once.
 /// </summary>
@@ -53,11 +53,16 @@ public static class SettingsApplier
                 display.Fullscreen = GameSettings.Fullscreen.Read(store);
                 break;
             case SettingTarget.Renderer:
-                RenderScene.Of(world).Shadows = GameSettings.Shadows.Read(store);
+                var scene = RenderScene.Of(world);
+                scene.Shadows = GameSettings.Shadows.Read(store);
+                scene.Brightness = GameSettings.Brightness.Read(store) / 100f;
                 break;
             case SettingTarget.Music:
                 // The sound switch mutes the panel's own music source (Setting); the menu controller
                 // and the level manager apply the setting to theirs when they start.
+                break;
+            case SettingTarget.Combat:
+                CombatDifficulty.Of(world).Tuning = DifficultyTuning.For(GameSettings.Difficulty.Read(store));
                 break;
             case SettingTarget.Weapons:
                 // The automatic-fire check reads its setting every frame.

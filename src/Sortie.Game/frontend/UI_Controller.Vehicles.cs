@@ -189,6 +189,14 @@ public partial class UI_Controller
         HideInactiveCarsAndShowActiveOnly();
     }
 
+    /// <summary>Loadout <paramref name="index"/>'s cash price; 0 when it is not sold for cash.</summary>
+    internal int CashPrice(int index) => Price(GunPrice, index);
+
+    /// <summary>Loadout <paramref name="index"/>'s medal price, which counts only where there is no cash price.</summary>
+    internal int MedalPrice(int index) => Price(gunMedal, index);
+
+    internal bool Owns(int index) => IsOwned(index);
+
     private bool IsOwned(int index) =>
         index == 0 || (index > 0 && World.Store.GetString(ProgressKeys.VehicleUnlock(index)).Length > 0);
 

@@ -32,8 +32,12 @@ public class AutoFireWeapon : Weapon
     /// <summary>Shown while an enemy is in the sights but out of automatic-fire range.</summary>
     public Text? OutOfRange;
 
+    private int _lastBullets = -1;
+    private float _lastHitMarker;
+
     protected override void OnLateUpdateEnd()
     {
+        CountShots();
         autofire = GameSettings.Autoshoot.Read(World.Store);
         if (!autofire)
             return;
@@ -55,6 +59,20 @@ public class AutoFireWeapon : Weapon
         OutOfRange?.GameObject.SetActive(false);
         if (BulletsLeft >= 1 && GameObject.Name is not (UnarmedName or KnifeName))
             Fire();
+    }
+
+    // A magazine that went down since the last frame fired; a hit marker that rose, hit an enemy.
+    private void CountShots()
+    {
+        if (Owner == null || !UsesAmmunition)
+            return;
+        var stats = MissionStats.Of(World);
+        if (_lastBullets >= 0 && BulletsLeft < _lastBullets)
+            stats.ShotsFired += _lastBullets - BulletsLeft;
+        if (HitMarker > _lastHitMarker)
+            stats.ShotsHit++;
+        _lastBullets = BulletsLeft;
+        _lastHitMarker = HitMarker;
     }
 
     private (Vector3 Origin, Vector3 Forward) AimBasis()

@@ -88,6 +88,8 @@ public sealed class GameSetup
         SettingsMigration.MoveKitKeys(world.Store);
         world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
         var setup = new GameSetup(content, levels, AdBundle.Install(world, content));
+        world.AddSystem(new LevelLibrary(setup));
+        world.AddSystem(new LoadoutWeapons(setup));
         world.AddSystem(new ContentReload(world, setup));
         return setup;
     }

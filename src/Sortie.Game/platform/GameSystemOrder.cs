@@ -10,5 +10,8 @@ internal static class GameSystemOrder
 {
     public const int KeyCapture = 800;
     public const int ObjectiveMarkers = 810;
-    public const int ContentReload = 820;
+    public const int LevelLibrary = 820;
+    public const int LoadoutWeapons = 830;
+    public const int MissionStats = 840;
+    public const int ContentReload = 850;
 }

@@ -21,6 +21,8 @@ public sealed class GameSettingsTests
         { "Settings.MusicVolumeCut", "100" },
         { "Settings.VSyncOff", "on" },
         { "Settings.FrameRateCap", "Frame cap: none" },
+        { "Settings.Difficulty", "Difficulty: Soldier" },
+        { "Settings.Brightness", "100" },
     };
 
     [Theory]
