@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sortie.Desktop.Input;
 using Sortie.Engine;
 using Sortie.Engine.Rendering;
 
@@ -77,12 +78,12 @@ public sealed class GameWindow : IDisposable
     }
 
     /// <summary>Once a frame, before input is read: full-screen keys and mouse capture.</summary>
-    public void Update(bool lookActive)
+    public void Update(bool lookActive, KeyPresses pressed)
     {
         JustCaptured = false;
         var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) &&
-                       Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+                       pressed.Contains(KeyboardKey.Enter);
+        if (pressed.Contains(KeyboardKey.F11) || altEnter)
             ToggleFullscreen();
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
         {

@@ -8,8 +8,9 @@ namespace Sortie.Game;
 /// The desktop's keys for the level's buttons: each press does exactly what a click on the
 /// button does. While the player has control (time running, controls on, no pause panel),
 /// the pause action (Escape, P, a gamepad's Start) or the window losing focus clicks the
-/// pause button, and the jacket action the jacket button while it can be pressed; Escape
-/// while the pause panel is up clicks its resume button. The HUD's buttons (pause, jacket)
+/// pause button, and the jacket action the jacket button while it can be pressed. Escape on
+/// a panel is the <see cref="MenuNavigator"/>'s: it closes the window on top, and the pause
+/// panel's close resumes. The HUD's buttons (pause, jacket)
 /// take presses only while the player has control, so neither a pointer nor a pad's focus
 /// reaches them beside a panel that is up (pausing over the failed panel, for one). With no
 /// event system routing (a restart on its way) the keys click nothing, as pointers do.
@@ -18,7 +19,6 @@ public sealed class PauseKeys : Behaviour
 {
     public GamePlayManager? manager;
     public Button? pauseButton;
-    public Button? resumeButton;
     public Button? jacketButton;
     public CanvasGroup? hud;
 
@@ -37,17 +37,12 @@ public sealed class PauseKeys : Behaviour
         var playing = PlayerHasControl();
         if (hud != null)
             hud.Interactable = playing;
-        if (playing)
-        {
-            if (focusLost || _actions.GetDown(GameActions.Pause))
-                pauseButton?.Click();
-            else if (_actions.GetDown(GameActions.Jacket) && jacketButton is { IsInteractable: true })
-                jacketButton.Click();
-        }
-        else if (input.GetKeyDown(Key.Escape) && resumeButton is { IsInteractable: true })
-        {
-            resumeButton.Click();
-        }
+        if (!playing)
+            return;
+        if (focusLost || _actions.GetDown(GameActions.Pause))
+            pauseButton?.Click();
+        else if (_actions.GetDown(GameActions.Jacket) && jacketButton is { IsInteractable: true })
+            jacketButton.Click();
     }
 
     private bool PlayerHasControl() =>
