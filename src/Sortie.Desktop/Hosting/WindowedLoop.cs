@@ -45,7 +45,12 @@ public static class WindowedLoop
         {
             input.DrainKeyPresses();
             window.Apply(display);
-            window.Update(renderer.LookActive, input.KeyPresses);
+            if (window.Update(renderer.LookActive, input.KeyPresses))
+            {
+                // The window's own keys switched full screen: the setting follows, so its toggle and the next launch agree.
+                GameSettings.Fullscreen.Write(world.Store, window.IsFullscreen);
+                display.Fullscreen = window.IsFullscreen;
+            }
             input.Read();
             runner?.BeforeFrame(frame);
             autoplay?.BeforeTick();

@@ -63,4 +63,34 @@ public class RealInputTests
         LiveGame.Wait(300);
         Assert.False(Paused(game.Shot()), "the instant click on Resume did not resume");
     }
+
+    [LiveGameFact]
+    public void F11_keeps_the_full_screen_setting_in_step_and_a_window_destroyed_from_outside_ends_saved_with_exit_0()
+    {
+        using var temp = new TempFolder();
+        using (var game = LiveGame.Start(temp, "--level", "1"))
+        {
+            game.Shot();
+            game.Press("F11");
+            game.Shot();
+            var run = game.Close();
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+        Assert.Contains("store Settings.Fullscreen = 1", StoredFullscreen(temp));
+
+        using (var game = LiveGame.Start(temp, "--level", "1"))
+        {
+            game.Shot();
+            game.Press("F11");
+            game.Shot();
+            Assert.Equal(0, game.Close().ExitCode);
+        }
+        Assert.Contains("store Settings.Fullscreen = 0", StoredFullscreen(temp));
+    }
+
+    private static string[] StoredFullscreen(TempFolder temp)
+    {
+        var script = temp.Write("read.txt", "1 print store Settings.Fullscreen\n2 quit\n");
+        return GameProcess.Run(["--headless", "--store", temp.File("progress.db"), "--input", script]).ErrorLines;
+    }
 }
