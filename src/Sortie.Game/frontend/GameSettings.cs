@@ -31,19 +31,25 @@ public static class GameSettings
     public static readonly OnOffSetting Autoshoot = new(ProgressKeys.Autoshoot, "Automatic fire", "Autoshoot", Weapons, @default: false, OnOffForm.OnText) { Narrow = true };
     public static readonly NumberSetting MasterVolume = new("Settings.MasterVolumeCut", "Volume", "MasterVolume", Audio, min: 0, max: 100, @default: 100, unit: "%") { StoredBelowMax = true };
     public static readonly NumberSetting MusicVolume = new("Settings.MusicVolumeCut", "Music", "MusicVolume", Audio, min: 0, max: 100, @default: 100, unit: "%") { StoredBelowMax = true };
-    public static readonly OnOffSetting VSync = new("Settings.VSyncOff", "Vertical sync", "VSync", Window, @default: true);
+    public static readonly OnOffSetting VSync = new("Settings.VSyncOff", "Vertical sync", "VSync", Window, @default: true) { Narrow = true };
     public static readonly ChoiceSetting<int> FrameRateCap = new("Settings.FrameRateCap", "Frame cap", "FrameRateCap", Window,
         SettingChoice<int>.Number(0, 0, "none"),
         SettingChoice<int>.Number(30, 30, "30 fps"),
         SettingChoice<int>.Number(60, 60, "60 fps"),
         SettingChoice<int>.Number(120, 120, "120 fps"),
-        SettingChoice<int>.Number(144, 144, "144 fps"));
+        SettingChoice<int>.Number(144, 144, "144 fps")) { Narrow = true };
+
+    // Auto draws the touch controls once the player touches the screen, so a desktop player never sees them.
+    public static readonly ChoiceSetting<OnScreenControlsMode> TouchControls = new("Settings.TouchControls", "On-screen controls", "TouchControls", OnScreenControls,
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.Auto, "Auto"),
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.On, "On"),
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.Off, "Off"));
 
     /// <summary>Every setting, in the order a settings panel lays them out: down its left column, then down its right.</summary>
     public static readonly IReadOnlyList<SettingRow> All =
     [
         LookSensitivity, FieldOfView, InvertLook, HeadBob, Fullscreen, Shadows,
-        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, FrameRateCap,
+        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, FrameRateCap, TouchControls,
     ];
 
     /// <summary>The view settings the kit's player is handed.</summary>

@@ -23,4 +23,7 @@ public enum SettingTarget
 
     /// <summary>The player's weapons, which read the setting every frame.</summary>
     Weapons,
+
+    /// <summary>The drawing of the on-screen controls, which reads the setting every frame.</summary>
+    OnScreenControls,
 }

@@ -21,6 +21,7 @@ public sealed class GameSettingsTests
         { "Settings.MusicVolumeCut", "100" },
         { "Settings.VSyncOff", "on" },
         { "Settings.FrameRateCap", "Frame cap: none" },
+        { "Settings.TouchControls", "On-screen controls: Auto" },
     };
 
     [Theory]
@@ -84,6 +85,9 @@ public sealed class GameSettingsTests
     [InlineData("Settings.FrameRateCap", 77, "Frame cap: none")]
     [InlineData("Settings.FrameRateCap", -1, "Frame cap: none")]
     [InlineData("Settings.FrameRateCap", "60", "Frame cap: none")]
+    [InlineData("Settings.TouchControls", "Off", "On-screen controls: Off")]
+    [InlineData("Settings.TouchControls", "off", "On-screen controls: Auto")]
+    [InlineData("Settings.TouchControls", 1, "On-screen controls: Auto")]
     public void A_stored_value_the_setting_cannot_take_reads_as_its_default(string key, object stored, string reading)
     {
         var store = new MemoryProgressStore();
