@@ -66,7 +66,7 @@ public partial class EngineTestWorld : IDisposable
 
     public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
 
-    public IEnumerable<string> Infos => Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
+    public IEnumerable<string> Infos => Log.Lines.Where(l => l.Level != LogLevel.Error).Select(l => l.Text);
 
     /// <summary>
     /// What <see cref="LoadSceneText"/> reads scene text with: here an empty content folder

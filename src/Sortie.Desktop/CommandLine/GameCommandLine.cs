@@ -27,6 +27,7 @@ public sealed class GameCommandLine
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
     private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
     private readonly Option<string?> _checkContent = CheckContentOption();
+    private readonly Option<bool> _verbose = new("--verbose") { Description = "the terminal shows every log line, debug lines too" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "the play bot plays every level the run reaches; the run ends 2 s after the level's result panel" };
 
     public GameCommandLine()
@@ -34,7 +35,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay, _checkContent,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay, _checkContent, _verbose,
         };
         Root.Validators.Add(result =>
         {
@@ -103,6 +104,7 @@ public sealed class GameCommandLine
             // Given without a folder, the check reads the run's content folder.
             CheckContent = result.GetResult(_checkContent) != null,
             CheckContentPath = result.GetValue(_checkContent),
+            Verbose = result.GetValue(_verbose),
         };
     }
 }

@@ -55,6 +55,9 @@ public sealed record GameOptions
 
     public string? CheckContentPath { get; init; }
 
+    /// <summary>The terminal shows debug lines too; the log file has them either way.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

@@ -4,7 +4,8 @@ namespace Sortie.Desktop.Hosting;
 
 /// <summary>
 /// Writes the engine's log lines to stderr (errors prefixed "error: ") and, when asked, to
-/// a file as well. Lines may come from the store's writer thread, hence the lock.
+/// a file as well. The file gets every line; the terminal leaves out debug lines unless the
+/// sink is made verbose (--verbose). Lines may come from the store's writer thread, hence the lock.
 /// </summary>
 public sealed class LogSink : IDisposable
 {
@@ -12,7 +13,13 @@ public sealed class LogSink : IDisposable
     private readonly TextWriter _console;
     private StreamWriter? _file;
 
-    public LogSink(TextWriter console) => _console = console;
+    private readonly bool _verbose;
+
+    public LogSink(TextWriter console, bool verbose = false)
+    {
+        _console = console;
+        _verbose = verbose;
+    }
 
     /// <summary>Also writes to <paramref name="path"/>, replacing it. Returns the error text when the file cannot be opened.</summary>
     public string? OpenFile(string path)
@@ -38,7 +45,8 @@ public sealed class LogSink : IDisposable
         var text = line.ToString();
         lock (_gate)
         {
-            _console.WriteLine(text);
+            if (_verbose || line.Level != LogLevel.Debug)
+                _console.WriteLine(text);
             try
             {
                 _file?.WriteLine(text);

@@ -31,7 +31,7 @@ public sealed class RunOutputs : IDisposable
             console.WriteLine("error: " + recordError);
             return null;
         }
-        var sink = new LogSink(console);
+        var sink = new LogSink(console, options.Verbose);
         if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
         {
             console.WriteLine("error: " + logError);

@@ -37,14 +37,20 @@ public static class WindowedLoop
         using var audio = new AudioOutput(world);
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
-        var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        using var input = new DesktopInput(world, window, overlays, scripted: script != null);
         var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
+            input.DrainKeyPresses();
             window.Apply(display);
-            window.Update(renderer.LookActive);
+            if (window.Update(renderer.LookActive, input.KeyPresses))
+            {
+                // The window's own keys switched full screen: the setting follows, so its toggle and the next launch agree.
+                GameSettings.Fullscreen.Write(world.Store, window.IsFullscreen);
+                display.Fullscreen = window.IsFullscreen;
+            }
             input.Read();
             runner?.BeforeFrame(frame);
             autoplay?.BeforeTick();

@@ -9,7 +9,8 @@ namespace Sortie.Engine.Input;
 /// live <see cref="ControlsRoot"/>'s bindings. With no live controls root everything reads
 /// zero and released, and so does every input, on-screen controls included, while an
 /// <see cref="IInputCapture"/> holds the frame's input. A mouse press that landed on UI
-/// neither holds an action nor looks.
+/// neither holds an action nor looks. A key or button still held from before the controls
+/// came back (the Escape that closed a panel) holds its action without pressing it.
 /// </summary>
 public sealed class PlayerActions
 {
@@ -18,6 +19,8 @@ public sealed class PlayerActions
     private readonly List<InputAction> _slots = new();
     private bool[] _held = new bool[8];
     private bool[] _wasHeld = new bool[8];
+    private bool[] _fresh = new bool[8];
+    private bool _wasLive;
 
     /// <summary>The world's actions (reading them makes the UI system if needed).</summary>
     public static PlayerActions Of(World world) => UiSystem.Of(world).Actions;
@@ -42,7 +45,10 @@ public sealed class PlayerActions
     {
         Array.Copy(_held, _wasHeld, _held.Length);
         Array.Clear(_held);
+        Array.Clear(_fresh);
         ControlsActive = controls != null;
+        var rejoined = !_wasLive;
+        _wasLive = controls != null && !input.IsCaptured;
         if (controls == null || input.IsCaptured)
         {
             // Look dragged in before the capture must not jump the view once it lets go.
@@ -56,18 +62,21 @@ public sealed class PlayerActions
         // Walked by index: a foreach over the read-only list would box its enumerator every frame.
         var buttons = controls.Buttons;
         for (var i = 0; i < buttons.Count; i++)
-            Hold(buttons[i].Action, buttons[i].IsHeld);
+            Hold(buttons[i].Action, buttons[i].IsHeld, buttons[i].IsHeld);
         foreach (var binding in bindings.Keys)
-            Hold(binding.Action, input.GetKey(binding.Key));
+            Hold(binding.Action, input.GetKey(binding.Key), input.GetKeyDown(binding.Key));
         if (!mouseOnUi)
             foreach (var binding in bindings.MouseButtons)
-                Hold(binding.Action, input.GetMouseButton(binding.Button));
+                Hold(binding.Action, input.GetMouseButton(binding.Button), input.GetMouseButtonDown(binding.Button));
         foreach (var binding in bindings.GamepadButtons)
-            Hold(binding.Action, input.GetGamepadButton(binding.Button));
+            Hold(binding.Action, input.GetGamepadButton(binding.Button), input.GetGamepadButtonDown(binding.Button));
         foreach (var binding in bindings.Triggers)
-            Hold(binding.Action, input.GetGamepadAxis(binding.Axis) > 0.5f);
+            Hold(binding.Action, input.GetGamepadAxis(binding.Axis) > 0.5f, false);
         if (bindings.ScrollAction is { } scroll)
-            Hold(scroll, input.ScrollDelta != 0);
+            Hold(scroll, input.ScrollDelta != 0, true);
+        if (rejoined)
+            for (var i = 0; i < _slots.Count; i++)
+                _wasHeld[i] |= _held[i] && !_fresh[i];
 
         var move = controls.StickMove +
                    new Vector2(Axis(input, bindings.Left, bindings.Right), Axis(input, bindings.Back, bindings.Forward)) +
@@ -83,7 +92,8 @@ public sealed class PlayerActions
         Look = look;
     }
 
-    private void Hold(InputAction action, bool held)
+    /// <summary><paramref name="fresh"/>: the source went down in this frame rather than before it.</summary>
+    private void Hold(InputAction action, bool held, bool fresh)
     {
         if (action.Name == null)
             return;
@@ -96,9 +106,11 @@ public sealed class PlayerActions
             {
                 Array.Resize(ref _held, slot * 2);
                 Array.Resize(ref _wasHeld, slot * 2);
+                Array.Resize(ref _fresh, slot * 2);
             }
         }
         _held[slot] |= held;
+        _fresh[slot] |= held && fresh;
     }
 
     private static float Axis(InputState input, List<Key> negative, List<Key> positive)

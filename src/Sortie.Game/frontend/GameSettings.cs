@@ -38,17 +38,23 @@ public static class GameSettings
         SettingChoice<int>.Number(30, 30, "30 fps"),
         SettingChoice<int>.Number(60, 60, "60 fps"),
         SettingChoice<int>.Number(120, 120, "120 fps"),
-        SettingChoice<int>.Number(144, 144, "144 fps"));
+        SettingChoice<int>.Number(144, 144, "144 fps")) { Narrow = true };
     public static readonly ChoiceSetting<Difficulty> Difficulty = new("Settings.Difficulty", "Difficulty", "Difficulty", Combat,
         SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Recruit, "Recruit"),
         SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Soldier, "Soldier"),
         SettingChoice<Difficulty>.Text(FpsKit.Difficulty.Veteran, "Veteran")) { DefaultIndex = 1, Narrow = true };
 
+    // Auto draws the touch controls once the player touches the screen, so a desktop player never sees them.
+    public static readonly ChoiceSetting<OnScreenControlsMode> TouchControls = new("Settings.TouchControls", "On-screen controls", "TouchControls", OnScreenControls,
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.Auto, "Auto"),
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.On, "On"),
+        SettingChoice<OnScreenControlsMode>.Text(OnScreenControlsMode.Off, "Off"));
+
     /// <summary>Every setting, in the order a settings panel lays them out: down its left column, then down its right.</summary>
     public static readonly IReadOnlyList<SettingRow> All =
     [
         LookSensitivity, FieldOfView, Brightness, InvertLook, HeadBob, Fullscreen, Shadows,
-        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, Difficulty, FrameRateCap,
+        Sound, Autoshoot, MasterVolume, MusicVolume, VSync, Difficulty, FrameRateCap, TouchControls,
     ];
 
     /// <summary>The view settings the kit's player is handed.</summary>

@@ -26,4 +26,7 @@ public enum SettingTarget
 
     /// <summary>The kit's hostile soldiers: how hard they fight.</summary>
     Combat,
+
+    /// <summary>The drawing of the on-screen controls, which reads the setting every frame.</summary>
+    OnScreenControls,
 }

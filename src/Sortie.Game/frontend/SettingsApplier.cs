@@ -67,6 +67,9 @@ public static class SettingsApplier
             case SettingTarget.Weapons:
                 // The automatic-fire check reads its setting every frame.
                 break;
+            case SettingTarget.OnScreenControls:
+                // OnScreenControlsView reads its setting every frame.
+                break;
         }
     }
 }

@@ -28,6 +28,8 @@ public sealed class SettingsPanel : Behaviour
     [Required] public GameObject? rowParts;
     /// <summary>One label per action of the kit, in the order of its actions.</summary>
     public List<Text> keyLabels = new();
+    /// <summary>The caption over the key buttons: where the keys start, moved down with them when the rows need the room.</summary>
+    public GameObject? keysCaption;
 
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
     private static readonly MethodInfo s_step = typeof(SettingsPanel).GetMethod(nameof(Step))!;
@@ -42,6 +44,9 @@ public sealed class SettingsPanel : Behaviour
     // A row's controls; the ones its kind has not are null.
     private readonly record struct BuiltRow(SettingRow Setting, Image? Face, Text? Words, Slider? Slider, Text? Value);
 
+    /// <summary>Room between the last line of rows and the keys' caption.</summary>
+    private const float KeysGap = 20;
+
     protected override void Awake()
     {
         if (rowParts == null)
@@ -49,6 +54,24 @@ public sealed class SettingsPanel : Behaviour
         var cells = SettingsLayout.Cells(GameSettings.All);
         for (var i = 0; i < GameSettings.All.Count; i++)
             Build(i, cells[i].Corner, cells[i].Width);
+        MakeRoomForRows(cells);
+    }
+
+    // A registry that outgrows the room above the keys pushes the keys down, and the panel grows with them.
+    private void MakeRoomForRows((Vector2 Corner, float Width)[] cells)
+    {
+        if (keysCaption?.Transform is not RectTransform caption || cells.Length == 0)
+            return;
+        var shift = cells.Max(c => c.Corner.Y) + SettingsLayout.LineHeight + KeysGap - caption.AnchoredPosition.Y;
+        if (shift <= 0)
+            return;
+        var down = new Vector2(0, shift);
+        caption.AnchoredPosition += down;
+        foreach (var label in keyLabels)
+            if (label?.Transform.Parent is RectTransform key)
+                key.AnchoredPosition += down;
+        if (Transform is RectTransform panel)
+            panel.SizeDelta += down;
     }
 
     protected override void OnEnable()

@@ -40,6 +40,8 @@ public partial class UI_Controller : Behaviour
 
     /// <summary>Looked up at start-up.</summary>
     public ADManager? admanager;
+    /// <summary>Shown when the store page of Rate or More games cannot be opened (no browser on the machine).</summary>
+    public GameObject? storeNotice;
 
     private AudioSource? _music;
 
@@ -170,7 +172,11 @@ public partial class UI_Controller : Behaviour
             World.Log.Error($"{GameObject.Path}: UI_Controller: {field} is not set; nothing to open");
             return;
         }
-        World.Device.OpenUrl(url);
+        if (World.Device.OpenUrl(url) || storeNotice == null)
+            return;
+        // Off and on again, so a second press shows the notice afresh.
+        storeNotice.SetActive(false);
+        storeNotice.SetActive(true);
     }
 
     /// <summary>

@@ -11,7 +11,8 @@ namespace Sortie.Game;
 /// "Autoshoot" reads "On", a ray from the main camera along its aim (with this shot's spread)
 /// that meets an enemy closer than 25 units fires the weapon once, and an enemy in the sights
 /// farther away shows the <see cref="OutOfRange"/> label. Blades, fists and an empty magazine
-/// never fire on their own.
+/// never fire on their own, and nothing fires while a friendly soldier is under the
+/// crosshair, whatever the spread of the shot would meet.
 /// </summary>
 public class AutoFireWeapon : Weapon
 {
@@ -43,7 +44,13 @@ public class AutoFireWeapon : Weapon
             return;
         var offset = SpreadOffset();
         var (origin, forward) = AimBasis();
-        if (!World.Physics().Raycast(origin, forward + offset, out var hit))
+        var physics = World.Physics();
+        if (physics.Raycast(origin, forward, out var sighted) && sighted.GameObject.GetComponentInParent<Enemy>() is { Friendly: true })
+        {
+            OutOfRange?.GameObject.SetActive(false);
+            return;
+        }
+        if (!physics.Raycast(origin, forward + offset, out var hit))
             return;
         var target = hit.GameObject;
         if (target.Layer != Enemy.Layer)

@@ -7,7 +7,7 @@ public sealed class HeadShotCountingZone : HitZone
 {
     protected override void OnHeadShot()
     {
-        World.Log.Info("headshot");
+        World.Log.Debug("headshot");
         StoredCount.Add(World.Store, ProgressKeys.Headshot, 1);
         MissionStats.Of(World).HeadShots++;
         World.FindObjectOfType<HeadShotNotice>()?.Show();

@@ -110,6 +110,34 @@ public class OnScreenControlTests
         Assert.False(actions.Get(TestActions.Fire)); // the finger's press ended with the controls
     }
 
+    [Fact]
+    public void A_key_still_held_when_the_controls_come_back_holds_its_action_without_pressing_it()
+    {
+        using var world = new ModelWorld();
+        var (controls, actions) = Controls(world);
+        var input = world.World.Input;
+
+        // Escape resumed the game from a panel and is still down when the controls come back: no second pause.
+        controls.SetActive(false);
+        input.SetKey(Key.Space, true);
+        world.Run();
+        controls.SetActive(true);
+        world.Run();
+        Assert.True(actions.Get(TestActions.Jump));
+        Assert.False(actions.GetDown(TestActions.Jump));
+        world.Run();
+        Assert.False(actions.GetDown(TestActions.Jump));
+
+        // A key that goes down in the very frame the controls come back is a press.
+        controls.SetActive(false);
+        input.SetKey(Key.Space, false);
+        world.Run();
+        controls.SetActive(true);
+        input.SetKey(Key.Space, true);
+        world.Run();
+        Assert.True(actions.GetDown(TestActions.Jump));
+    }
+
     // Keys, mouse and gamepad inputs and the action each one holds.
     [Theory]
     [InlineData("key:R", "Reload")]

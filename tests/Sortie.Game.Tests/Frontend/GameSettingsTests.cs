@@ -23,6 +23,7 @@ public sealed class GameSettingsTests
         { "Settings.FrameRateCap", "Frame cap: none" },
         { "Settings.Difficulty", "Difficulty: Soldier" },
         { "Settings.Brightness", "100" },
+        { "Settings.TouchControls", "On-screen controls: Auto" },
     };
 
     [Theory]
@@ -86,6 +87,9 @@ public sealed class GameSettingsTests
     [InlineData("Settings.FrameRateCap", 77, "Frame cap: none")]
     [InlineData("Settings.FrameRateCap", -1, "Frame cap: none")]
     [InlineData("Settings.FrameRateCap", "60", "Frame cap: none")]
+    [InlineData("Settings.TouchControls", "Off", "On-screen controls: Off")]
+    [InlineData("Settings.TouchControls", "off", "On-screen controls: Auto")]
+    [InlineData("Settings.TouchControls", 1, "On-screen controls: Auto")]
     public void A_stored_value_the_setting_cannot_take_reads_as_its_default(string key, object stored, string reading)
     {
         var store = new MemoryProgressStore();
