@@ -1,6 +1,7 @@
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.Hosting;
 
+WindowsConsole.AttachToParent();
 // Before anything is hashed, so that a run with the same script and seed is the same run.
 var seedError = HashSeed.Pin();
 var commandLine = new GameCommandLine();

@@ -45,6 +45,8 @@ public sealed class GameCommandLine
         foreach (var option in Root.Options)
             if (option is HelpOption { Action: HelpAction help })
                 option.Action = new GameHelp.Action(help);
+            else if (option is VersionOption)
+                option.Action = new GameHelp.VersionAction();
     }
 
     public RootCommand Root { get; }

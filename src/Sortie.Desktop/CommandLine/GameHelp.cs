@@ -29,6 +29,16 @@ public static class GameHelp
           {ExitCodes.ScreenshotFailed}  the screenshot could not be written
         """;
 
+    /// <summary>The version option's action: the game's version, as the log and crash reports give it.</summary>
+    public sealed class VersionAction : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            return ExitCodes.Ok;
+        }
+    }
+
     /// <summary>The help option's action: the options as the parser lists them, then the controls and the exit codes.</summary>
     public sealed class Action(HelpAction options) : SynchronousCommandLineAction
     {

@@ -59,6 +59,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
             return null;
         window._open = true;
+        WindowIcon.Apply();
         var monitor = Raylib.GetCurrentMonitor();
         var (fitWidth, fitHeight) = WindowFit.Fit(window._windowedWidth, window._windowedHeight,
             Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
