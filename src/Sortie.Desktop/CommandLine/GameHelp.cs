@@ -27,6 +27,7 @@ public static class GameHelp
           {ExitCodes.BadArguments}  a bad option, value or input script
           {ExitCodes.ContentError}  a content error, printed as FILE:LINE:COLUMN: message
           {ExitCodes.ScreenshotFailed}  the screenshot could not be written
+          {ExitCodes.Crashed}  an error the game cannot recover from; the crash report's path is printed
         """;
 
     /// <summary>The version option's action: the game's version, as the log and crash reports give it.</summary>

@@ -41,6 +41,8 @@ public sealed class HostedWorld : IDisposable
         var log = new Log();
         sink.Attach(log);
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
+        if (CrashHandler.Current is { } crash)
+            (crash.Log, crash.Store) = (sink, store);
         // A recorded run runs as its playback will, so that the playback comes out the same.
         var repeatable = options.Headless || options.InputPath != null || options.RecordPath != null;
         var device = new DesktopDevice(log, options.Offline, repeatable);

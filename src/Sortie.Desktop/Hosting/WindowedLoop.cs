@@ -33,6 +33,8 @@ public static class WindowedLoop
             console.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        if (CrashHandler.Current is { } crash)
+            crash.Graphics = GraphicsDriver.Describe();
         using var renderer = new WorldRenderer(world);
         using var audio = new AudioOutput(world);
         var frameTime = new FrameTimeOverlay();
@@ -49,6 +51,8 @@ public static class WindowedLoop
             runner?.BeforeFrame(frame);
             autoplay?.BeforeTick();
             recorder?.Sample(world.Input, frame);
+            CrashHandler.Current?.BetweenFrames();
+            CrashDrill.Active?.BeforeTick(frame, world.Store);
             var tickStart = Stopwatch.GetTimestamp();
             // A scripted or recorded run counts in frames, so it runs on fixed frames to do the same on every machine.
             world.Tick(runner != null || recorder != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());

@@ -14,8 +14,17 @@ public static class GameProcess
     public static bool InCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
 
-    /// <summary>Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own.</summary>
-    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false)
+    /// <summary>
+    /// Where the game's runs under test keep their logs and crash reports unless a test gives
+    /// them a state folder of its own: never the user's own.
+    /// </summary>
+    public static string SharedStateFolder => Path.Combine(Path.GetTempPath(), "sortie-tests-state");
+
+    /// <summary>
+    /// Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own,
+    /// with <paramref name="environment"/>'s variables set for it.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -31,6 +40,10 @@ public static class GameProcess
             start.Environment["DISPLAY"] = screen.Display;
         foreach (var arg in args)
             start.ArgumentList.Add(arg);
+        start.Environment["XDG_STATE_HOME"] = SharedStateFolder;
+        start.Environment.Remove("SORTIE_CRASH_DRILL");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         if (withoutDisplay)
         {
             start.Environment.Remove("DISPLAY");
