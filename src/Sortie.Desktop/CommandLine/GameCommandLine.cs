@@ -16,13 +16,13 @@ public sealed class GameCommandLine
     private readonly Option<int?> _level = WholeNumber("--level", "write \"Level\" = N and start the gameplay scene", least: 1);
     private readonly Option<string?> _input = Path("--input", "scripted input, one action per line and frame", "FILE");
     private readonly Option<int?> _seed = WholeNumber("--seed", "seed of the game's randomness");
-    private readonly Option<string?> _log = Path("--log", "also write the log to this file", "PATH");
+    private readonly Option<string?> _log = Path("--log", "write the log to this file (replacing it) instead of a new one in the logs folder", "PATH");
     private readonly Option<bool> _offline = new("--offline") { Description = "the device reports no internet connection" };
     private readonly Option<string?> _content = Path("--content", "load scenes, templates and assets from DIR", "DIR");
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "start in full screen" };
     private readonly Option<int?> _width = WholeNumber("--width", "window width in pixels", least: 1, most: WindowSizeMemory.MaxSide);
     private readonly Option<int?> _height = WholeNumber("--height", "window height in pixels", least: 1, most: WindowSizeMemory.MaxSide);
-    private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder)", "DIR");
+    private readonly Option<string?> _captures = Path("--captures", "folder for in-game captures (default: the pictures folder's Sortie)", "DIR");
     private readonly Option<string?> _record = Path("--record", "write the run's input as an input script", "FILE");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
     private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
