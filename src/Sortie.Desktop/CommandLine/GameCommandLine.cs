@@ -26,6 +26,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _record = Path("--record", "write the run's input as an input script", "FILE");
     private readonly Option<bool> _stateHash = new("--state-hash") { Description = "print a hash of the end state at exit" };
     private readonly Option<string?> _profile = Path("--profile", "write each frame's phase timings to FILE as CSV", "FILE");
+    private readonly Option<bool> _console = new("--console") { Description = "the developer console: the key under Escape opens it" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "the play bot plays every level the run reaches; the run ends 2 s after the level's result panel" };
 
     public GameCommandLine()
@@ -33,7 +34,7 @@ public sealed class GameCommandLine
         Root = new RootCommand("Sortie: a mission-based first-person shooter")
         {
             _store, _headless, _frames, _screenshot, _scene, _level, _input, _seed,
-            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay,
+            _log, _offline, _content, _fullscreen, _width, _height, _captures, _record, _stateHash, _profile, _autoplay, _console,
         };
         Root.Validators.Add(result =>
         {
@@ -94,6 +95,7 @@ public sealed class GameCommandLine
             StateHash = result.GetValue(_stateHash),
             ProfilePath = result.GetValue(_profile),
             Autoplay = result.GetValue(_autoplay),
+            DeveloperConsole = result.GetValue(_console),
         };
     }
 }

@@ -18,6 +18,7 @@ public static class GameHelp
           Q, wheel, 1 to 9        switch weapons
           F11 or Alt+Enter        full screen
           F3, F12                 frame-time display, window screenshot into the captures folder
+          ` (under Escape)        the developer console, with --console
         """;
 
     public static readonly string ExitCodesText = $"""

@@ -50,6 +50,9 @@ public sealed record GameOptions
     /// <summary>The play bot plays every level the run reaches, and the run ends once one is over.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The developer console can be opened in the window (the key under Escape).</summary>
+    public bool DeveloperConsole { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

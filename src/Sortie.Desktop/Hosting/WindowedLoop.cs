@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Sortie.Desktop.Audio;
 using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.DevConsole;
 using Sortie.Desktop.Input;
 using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
@@ -39,6 +40,11 @@ public static class WindowedLoop
         using var audio = new AudioOutput(world);
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
+        using var developerConsole = options.DeveloperConsole
+            ? new ConsolePanel(world, new ConsoleSession(world, GameComponents.CreateConsoleTypes(), GameHost.ScriptPointer(world, recorder)))
+            : null;
+        if (developerConsole != null)
+            overlays.Add(developerConsole);
         var input = new DesktopInput(world, window, overlays, scripted: script != null);
         var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
@@ -46,7 +52,21 @@ public static class WindowedLoop
         for (var frame = 1; ; frame++)
         {
             window.Apply(display);
-            window.Update(renderer.LookActive);
+            window.Update(renderer.LookActive && developerConsole?.IsOpen != true);
+            if (developerConsole != null && developerConsole.Update())
+            {
+                // The game is paused while the console is open: no input, no tick, the same frame
+                // drawn under the panel; the frame number waits too, so a script resumes where it was.
+                renderer.Draw(window.Width, window.Height, pointerFree: true, overlays, input.OverlayFrame);
+                audio.Update();
+                if (device.QuitRequested || window.CloseRequested)
+                {
+                    recorder?.Finish(frame - 1);
+                    break;
+                }
+                frame--;
+                continue;
+            }
             input.Read();
             runner?.BeforeFrame(frame);
             autoplay?.BeforeTick();

@@ -26,38 +26,71 @@ public static class GameProcess
     /// </summary>
     public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
         using var screen = virtualScreen ? VirtualScreen.Start() : null;
-        start.FileName = "dotnet";
-        start.ArgumentList.Add(Executable);
-        if (screen != null)
-            start.Environment["DISPLAY"] = screen.Display;
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        start.Environment["XDG_STATE_HOME"] = SharedStateFolder;
-        start.Environment.Remove("SORTIE_CRASH_DRILL");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-            start.Environment[name] = value;
-        if (withoutDisplay)
+        using var game = Started.Start(args, screen?.Display, withoutDisplay, environment);
+        return game.WaitForExit();
+    }
+
+    /// <summary>A game running on its own, for a test that drives it while it runs; disposing kills it if it is still running.</summary>
+    public sealed class Started : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly Task<string> _stderr;
+        private readonly string _args;
+
+        private Started(Process process, string args)
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            _process = process;
+            _args = args;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            _stderr = process.StandardError.ReadToEndAsync();
         }
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_limit))
+
+        /// <summary>Starts the game on <paramref name="display"/> (or the test's own display when null).</summary>
+        public static Started Start(IEnumerable<string> args, string? display, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end within {s_limit}: {string.Join(' ', args)}");
+            var start = new ProcessStartInfo
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = AppContext.BaseDirectory,
+                FileName = "dotnet",
+            };
+            start.ArgumentList.Add(Executable);
+            if (display != null)
+                start.Environment["DISPLAY"] = display;
+            foreach (var arg in args)
+                start.ArgumentList.Add(arg);
+            start.Environment["XDG_STATE_HOME"] = SharedStateFolder;
+            start.Environment.Remove("SORTIE_CRASH_DRILL");
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+                start.Environment[name] = value;
+            if (withoutDisplay)
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            }
+            return new Started(Process.Start(start)!, string.Join(' ', args));
         }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+
+        public Result WaitForExit()
+        {
+            if (!_process.WaitForExit(s_limit))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not end within {s_limit}: {_args}");
+            }
+            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
     }
 
     public static string? FindOnPath(string program)
