@@ -55,9 +55,9 @@ public static class WindowedLoop
             window.Update(renderer.LookActive && developerConsole?.IsOpen != true);
             if (developerConsole != null && developerConsole.Update())
             {
-                // The game is paused while the console is open: no input, no tick, the same frame
-                // drawn under the panel; the frame number waits too, so a script resumes where it was.
-                renderer.Draw(window.Width, window.Height, pointerFree: true, overlays, input.OverlayFrame);
+                // The game is paused while the console is open: no input, no tick, the last frame
+                // shown under the panel; the frame number waits too, so a script resumes where it was.
+                renderer.DrawPaused(window.Width, window.Height, developerConsole, input.OverlayFrame);
                 audio.Update();
                 if (device.QuitRequested || window.CloseRequested)
                 {

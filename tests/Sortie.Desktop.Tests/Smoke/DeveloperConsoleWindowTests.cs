@@ -18,13 +18,21 @@ public class DeveloperConsoleWindowTests
         using var game = GameProcess.Started.Start(["--console", "--scene", "2", "--store", temp.File("progress.db"), "--screenshot", shot], screen.Display);
         var keys = new XdoTool(screen.Display);
         Assert.True(keys.WaitForWindow("Sortie", TimeSpan.FromSeconds(60)), "the game's window did not appear");
-        // Some frames first, so the frame count has moved before the console stops it.
-        Thread.Sleep(1500);
+        // The window's first frames are slow on a software renderer, and keys given meanwhile pile up
+        // past what the window library keeps for one frame: wait for the sound, set up just before
+        // the frames begin, and for some frames.
+        game.WaitForLine(l => l.StartsWith("audio:", StringComparison.Ordinal), TimeSpan.FromSeconds(10));
+        Thread.Sleep(2000);
 
+        // Open, read the frame count, close, let the game run, open again and read it twice a second apart.
+        keys.Key("grave");
+        keys.Line("print Time.FrameCount");
+        keys.Key("grave");
+        Thread.Sleep(1500);
         keys.Key("grave");
         keys.Line("print Time.FrameCount");
         Thread.Sleep(1000);
-        // Tab completes the member; the frame count has not moved while the console was open.
+        // Tab completes the member.
         keys.Type("print Time.FrameC");
         keys.Key("Tab", "Return");
         keys.Line("call System.Environment.Exit 3");
@@ -32,10 +40,11 @@ public class DeveloperConsoleWindowTests
         var run = game.WaitForExit();
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        var counts = run.ErrorLines.Where(l => l.StartsWith("Time.FrameCount = ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(2, counts.Length);
-        Assert.Equal(counts[0], counts[1]);
-        Assert.True(int.Parse(counts[0]["Time.FrameCount = ".Length..]) > 1, counts[0]);
+        var counts = run.ErrorLines.Where(l => l.StartsWith("Time.FrameCount = ", StringComparison.Ordinal))
+            .Select(l => int.Parse(l["Time.FrameCount = ".Length..])).ToArray();
+        Assert.True(counts.Length == 3, run.ToString());
+        Assert.True(counts[1] > counts[0], $"the game did not run while the console was closed: {run}");
+        Assert.True(counts[2] == counts[1], $"the game ran while the console was open: {run}");
         Assert.Contains("error: console: unknown type System.Environment", run.ErrorLines);
         Assert.Contains("> quit", run.ErrorLines);
         // The panel covers the top half: dark behind the text, with the echoed lines' ink.

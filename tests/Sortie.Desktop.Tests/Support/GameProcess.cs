@@ -36,7 +36,8 @@ public static class GameProcess
     {
         private readonly Process _process;
         private readonly Task<string> _stdout;
-        private readonly Task<string> _stderr;
+        private readonly List<string> _stderr = new();
+        private readonly TaskCompletionSource _stderrClosed = new();
         private readonly string _args;
 
         private Started(Process process, string args)
@@ -44,7 +45,29 @@ public static class GameProcess
             _process = process;
             _args = args;
             _stdout = process.StandardOutput.ReadToEndAsync();
-            _stderr = process.StandardError.ReadToEndAsync();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null)
+                    _stderrClosed.TrySetResult();
+                else
+                    lock (_stderr)
+                        _stderr.Add(e.Data);
+            };
+            process.BeginErrorReadLine();
+        }
+
+        /// <summary>Waits until the game has written a line that <paramref name="match"/> accepts to stderr; false when none came in time.</summary>
+        public bool WaitForLine(Func<string, bool> match, TimeSpan limit)
+        {
+            var deadline = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < deadline && !_process.HasExited)
+            {
+                lock (_stderr)
+                    if (_stderr.Any(match))
+                        return true;
+                Thread.Sleep(100);
+            }
+            return false;
         }
 
         /// <summary>Starts the game on <paramref name="display"/> (or the test's own display when null).</summary>
@@ -82,7 +105,9 @@ public static class GameProcess
                 _process.Kill(entireProcessTree: true);
                 throw new TimeoutException($"the game did not end within {s_limit}: {_args}");
             }
-            return new Result(_process.ExitCode, _stdout.Result, _stderr.Result);
+            _stderrClosed.Task.Wait(s_limit);
+            lock (_stderr)
+                return new Result(_process.ExitCode, _stdout.Result, string.Join('\n', _stderr));
         }
 
         public void Dispose()

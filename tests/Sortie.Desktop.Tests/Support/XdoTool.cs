@@ -23,8 +23,8 @@ public sealed class XdoTool(string display)
     /// <summary>Key names as X gives them: grave, Tab, Return, Escape.</summary>
     public void Key(params string[] keys) => Run(["key", "--delay", "80", .. keys]);
 
-    /// <summary>Types the text a character at a time, some hundredths of a second apart, as fingers would.</summary>
-    public void Type(string text) => Run("type", "--delay", "60", text);
+    /// <summary>Types the text a character at a time, a tenth of a second apart, as fingers would.</summary>
+    public void Type(string text) => Run("type", "--delay", "100", text);
 
     /// <summary>Types the text and presses Return (xdotool types a newline as Linefeed, which is another key).</summary>
     public void Line(string text)
