@@ -58,6 +58,9 @@ public sealed record GameOptions
     /// <summary>The terminal shows debug lines too; the log file has them either way.</summary>
     public bool Verbose { get; init; }
 
+    /// <summary>The developer console can be opened in the window (the key under Escape).</summary>
+    public bool DeveloperConsole { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

@@ -62,6 +62,7 @@ public sealed class GameWindow : IDisposable
             return null;
         X11Errors.Install();
         window._open = true;
+        WindowIcon.Apply();
         var monitor = Raylib.GetCurrentMonitor();
         var (fitWidth, fitHeight) = WindowFit.Fit(window._windowedWidth, window._windowedHeight,
             Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));

@@ -25,6 +25,9 @@ public class LogSinkTests
         }
 
         Assert.Equal(shown, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Equal(["ready", "error: broken", "Bird anim: 2"], File.ReadAllLines(temp.File("run.log")));
+        // The file starts with the game's banner, and each line is led by its time since the start.
+        var file = File.ReadAllLines(temp.File("run.log"));
+        Assert.StartsWith("Sortie ", file[0].TrimStart().Split(' ', 2)[1]);
+        Assert.Equal(["ready", "error: broken", "Bird anim: 2"], file.Skip(1).Select(l => l.TrimStart().Split(' ', 2)[1]));
     }
 }

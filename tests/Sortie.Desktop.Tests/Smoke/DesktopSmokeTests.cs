@@ -279,7 +279,8 @@ public class DesktopSmokeTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("store Level = 4", run.ErrorLines);
-        Assert.Contains("store Level = 4", File.ReadAllLines(logFile));
+        // The file's lines are led by the seconds since the start.
+        Assert.Contains(File.ReadAllLines(logFile), l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s*\d+\.\d{3} store Level = 4$"));
     }
 
     private static void CopyFolder(string from, string to)
