@@ -42,7 +42,7 @@ public partial class EngineTestWorld : IDisposable
         Log = new Log(capture: true);
         if (storeOnDisk)
             StoreFile = Path.Combine(Folder, "progress.db");
-        Store = StoreFile == null ? new MemoryProgressStore() : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
+        Store = StoreFile == null ? new MemoryProgressStore(Log.Error) : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
         Device = device ?? new HeadlessDevice(Log, online);
         World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = Device, DeterministicLoads = true });
         _pointer = new UiScriptPointer(World);

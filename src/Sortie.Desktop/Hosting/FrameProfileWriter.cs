@@ -16,21 +16,19 @@ public sealed class FrameProfileWriter : IFrameProfiler, IDisposable
 
     private static readonly int PhaseCount = Enum.GetValues<FramePhase>().Length;
 
-    private readonly StreamWriter _writer;
+    private readonly TextWriter _writer;
     private readonly double[] _milliseconds = new double[PhaseCount];
     private readonly char[] _number = new char[32];
     private long _frameStart;
     private long _phaseStart;
     private int _frame;
 
-    private FrameProfileWriter(StreamWriter writer)
+    /// <param name="writer">Where the lines go; the profile owns it and closes it.</param>
+    public FrameProfileWriter(TextWriter writer)
     {
         _writer = writer;
         _writer.WriteLine(Header);
     }
-
-    /// <summary>Creates (or replaces) the profile file; an <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> if it cannot be written.</summary>
-    public static FrameProfileWriter Create(string path) => new(new StreamWriter(path, append: false) { AutoFlush = false });
 
     public void BeginFrame()
     {

@@ -23,7 +23,10 @@ public static class GameHost
             return ContentCheckRun.Run(options.CheckContentPath ?? options.ContentPath, console);
         if (RunInputs.Read(options, console) is not { } inputs)
             return ExitCodes.BadArguments;
-        using var outputs = RunOutputs.Open(options, console);
+        using var saveLock = SaveLock.Take(inputs.StorePath, console, out var lockRefusal);
+        if (lockRefusal)
+            return ExitCodes.BadArguments;
+        using var outputs = RunOutputs.Open(options, inputs.StorePath, console);
         if (outputs == null)
             return ExitCodes.BadArguments;
         if (!options.Headless && !DisplayProbe.HasDisplay())
@@ -32,7 +35,7 @@ public static class GameHost
             return ExitCodes.NoDisplay;
         }
         using var hosted = HostedWorld.Compose(options, inputs.StorePath, outputs.Sink);
-        if (!hosted.AttachOutputs(options, console))
+        if (!hosted.AttachOutputs(options, inputs.StorePath, console))
             return ExitCodes.BadArguments;
         if (StartGame(hosted, options, console) is { } startFailure)
             return startFailure;

@@ -1,4 +1,5 @@
 using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.Files;
 using Sortie.Engine;
 using Sortie.Engine.Capture;
 using Sortie.Engine.Physics;
@@ -40,7 +41,7 @@ public sealed class HostedWorld : IDisposable
         PhysicsWarmUp.Begin();
         var log = new Log();
         sink.Attach(log);
-        var store = SqliteProgressStore.Open(storePath, log.Error, log.Info);
+        var store = SqliteProgressStore.Open(storePath, log.Error, log.Info, recoveryPath: RecoveryFile.PathFor(storePath));
         if (CrashHandler.Current is { } crash)
             (crash.Log, crash.Store) = (sink, store);
         // A recorded run runs as its playback will, so that the playback comes out the same.
@@ -62,12 +63,12 @@ public sealed class HostedWorld : IDisposable
     /// Points the world's captures at <c>--captures</c> (else the default captures folder) and its frame timings at <c>--profile</c>;
     /// false after printing why the profile cannot be written (the run then exits with <see cref="ExitCodes.BadArguments"/>).
     /// </summary>
-    public bool AttachOutputs(GameOptions options, TextWriter console)
+    public bool AttachOutputs(GameOptions options, string storePath, TextWriter console)
     {
         ScreenCapture.Of(World).Folder = options.CapturesPath is { } captures ? Path.GetFullPath(captures) : DefaultCaptures(options);
         if (options.ProfilePath is not { } profilePath)
             return true;
-        _profile = OpenProfile(profilePath, console);
+        _profile = OpenProfile(profilePath, OutputPaths.Kept(options, storePath), console);
         World.Profiler = _profile;
         return _profile != null;
     }
@@ -96,16 +97,14 @@ public sealed class HostedWorld : IDisposable
         return folder;
     }
 
-    private static FrameProfileWriter? OpenProfile(string path, TextWriter console)
+    private FrameProfileWriter? OpenProfile(string path, IEnumerable<FilePlace> kept, TextWriter console)
     {
-        try
+        if (OutputFile.OpenText(path, kept, out var reason) is not { } file)
         {
-            return FrameProfileWriter.Create(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            console.WriteLine($"error: --profile: cannot write {path}: {e.Message}");
+            console.WriteLine($"error: --profile: cannot write {path}: {reason}");
             return null;
         }
+        return new FrameProfileWriter(new GuardedWriter(file, Log.Error,
+            why => $"--profile: cannot write \"{path}\" ({why}); the profile stops here and the game goes on"));
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Sortie.Desktop.Files;
 using Sortie.Engine;
 
 namespace Sortie.Desktop.Hosting;
@@ -33,30 +34,43 @@ public sealed class LogSink : IDisposable
     /// <summary>The log file being written, or null when there is none.</summary>
     public string? FilePath { get; private set; }
 
-    /// <summary>Also writes to <paramref name="path"/>, replacing it. Returns the error text when the file cannot be opened.</summary>
-    public string? OpenFile(string path)
+    /// <summary>
+    /// Also writes to <paramref name="path"/>, replacing it, unless it turns out to be one of the
+    /// <paramref name="kept"/> files or not a regular file. Returns the error text when the file
+    /// cannot be opened. A write that fails later is one error line on the terminal, and the file stops there.
+    /// </summary>
+    public string? OpenFile(string path, IEnumerable<FilePlace> kept)
     {
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
-            Use(new StreamWriter(path, append: false), Path.GetFullPath(path));
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"cannot write the log to \"{path}\": {e.Message}";
         }
+        if (OutputFile.OpenText(path, kept, out var reason) is not { } writer)
+            return $"cannot write the log to \"{path}\": {reason}";
+        Use(writer, Path.GetFullPath(path), "--log");
+        return null;
     }
 
-    /// <summary>Writes the log to <paramref name="file"/> from now on, starting with the game's version and where it runs.</summary>
-    public void Use(StreamWriter file, string path)
+    /// <summary>
+    /// Writes the log to <paramref name="file"/> (at <paramref name="path"/>) from now on, starting
+    /// with the game's version and where it runs; a write failure's line starts with
+    /// <paramref name="who"/>: the option that named the file, or "log" for the default one.
+    /// </summary>
+    public void Use(StreamWriter file, string path, string who = "log")
     {
         file.AutoFlush = true;
+        // A write that fails later (a full disk) is one error line on the terminal, and the file stops there.
+        var guarded = new GuardedWriter(file, line => _console.WriteLine("error: " + line),
+            why => $"{who}: cannot write \"{path}\" ({why}); the log file stops here and the terminal keeps every line");
         lock (_gate)
         {
-            _file = file;
+            _file = guarded;
             FilePath = path;
         }
         Note($"{GameVersion.Banner} on {RunningSystem.Describe()}, started {DateTimeOffset.Now.ToString("yyyy-MM-dd HH:mm:ss zzz", CultureInfo.InvariantCulture)}");
@@ -104,14 +118,6 @@ public sealed class LogSink : IDisposable
         if (_tail.Count == TailLines)
             _tail.Dequeue();
         _tail.Enqueue(stamped);
-        try
-        {
-            _file?.WriteLine(stamped);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; the console still has every line.
-            _file = null;
-        }
+        _file?.WriteLine(stamped);
     }
 }

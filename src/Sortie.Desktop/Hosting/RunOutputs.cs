@@ -1,4 +1,6 @@
 using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.Files;
+using Sortie.Engine;
 using Sortie.Engine.Scripting;
 
 namespace Sortie.Desktop.Hosting;
@@ -23,17 +25,22 @@ public sealed class RunOutputs : IDisposable
     public LogSink Sink { get; }
 
     /// <summary>The opened outputs, or null after printing why one cannot be written (the run then exits with <see cref="ExitCodes.BadArguments"/>).</summary>
-    public static RunOutputs? Open(GameOptions options, TextWriter console)
+    public static RunOutputs? Open(GameOptions options, string storePath, TextWriter console)
     {
-        string? recordError = null;
-        var recorder = options.RecordPath == null ? null : InputRecorder.TryCreate(options.RecordPath, out recordError);
-        if (options.RecordPath != null && recorder == null)
-        {
-            console.WriteLine("error: " + recordError);
-            return null;
-        }
+        var kept = OutputPaths.Kept(options, storePath);
         var sink = new LogSink(console, options.Verbose);
-        if (options.LogPath != null && sink.OpenFile(options.LogPath) is { } logError)
+        InputRecorder? recorder = null;
+        if (options.RecordPath is { } recordPath)
+        {
+            if (OutputFile.OpenText(recordPath, kept, out var reason) is not { } file)
+            {
+                console.WriteLine($"error: --record: cannot write \"{recordPath}\": {reason}");
+                return null;
+            }
+            recorder = new InputRecorder(new GuardedWriter(file, line => sink.Write(new LogLine(LogLevel.Error, line)),
+                why => $"--record: cannot write \"{recordPath}\" ({why}); the recording stops here and the game goes on"));
+        }
+        if (options.LogPath != null && sink.OpenFile(options.LogPath, kept) is { } logError)
         {
             console.WriteLine("error: " + logError);
             sink.Dispose();

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Sortie.Desktop.Audio;
 using Sortie.Desktop.CommandLine;
 using Sortie.Desktop.DevConsole;
+using Sortie.Desktop.Files;
 using Sortie.Desktop.Input;
 using Sortie.Desktop.Overlays;
 using Sortie.Desktop.Rendering;
@@ -103,7 +104,7 @@ public static class WindowedLoop
         }
         if (options.ScreenshotPath != null)
         {
-            if (renderer.SaveScreenshot(options.ScreenshotPath) is { } error)
+            if (renderer.SaveScreenshot(options.ScreenshotPath, OutputPaths.Kept(options, sizes.StorePath)) is { } error)
             {
                 world.Log.Error($"screenshot: {error}");
                 return ExitCodes.ScreenshotFailed;

@@ -13,6 +13,8 @@ public static class OverlayDrawers
     {
         var drawers = new List<IOverlayDrawer>();
         drawers.Add(new AdOverlayDrawer(world));
+        if (world.Store is Sortie.Engine.Storage.SqliteProgressStore store)
+            drawers.Add(new SaveProblemOverlay(store));
         return drawers;
     }
 }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sortie.Desktop.Files;
 using Sortie.Engine.Capture;
 
 namespace Sortie.Desktop.Rendering;
@@ -41,8 +42,9 @@ public sealed class FrameTarget : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, destination, System.Numerics.Vector2.Zero, 0, Color.White);
     }
 
-    /// <summary>Writes the last frame drawn into the target as a PNG. Returns the error text on failure.</summary>
-    public string? SavePng(string path) => PngCapture.Save(_target, path);
+    /// <summary>Writes the last frame drawn into the target as a PNG, unless the file is one of <paramref name="kept"/>. Returns the error text on failure.</summary>
+    public string? SavePng(string path, IEnumerable<FilePlace> kept) =>
+        _target.Id == 0 ? "nothing has been drawn yet" : PngCapture.Write(path, EncodeFrame(), kept);
 
     /// <summary>
     /// Writes the last frame as a PNG to a file made anew at <paramref name="path"/> or, when
@@ -54,11 +56,12 @@ public sealed class FrameTarget : IDisposable
         written = path;
         if (_target.Id == 0)
             return "nothing has been drawn yet";
-        var png = PngEncoder.EncodeRgb(TexturePixels.ReadRgba(_target, Width, Height), Width, Height);
-        return ScreenCapture.WriteNewFile(path, png, out written);
+        return ScreenCapture.WriteNewFile(path, EncodeFrame(), out written);
     }
 
     public void Dispose() => Release();
+
+    private byte[] EncodeFrame() => PngEncoder.EncodeRgb(TexturePixels.ReadRgba(_target, Width, Height), Width, Height);
 
     private void Release()
     {

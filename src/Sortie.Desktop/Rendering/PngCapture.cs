@@ -1,23 +1,22 @@
-using Raylib_cs;
+using Sortie.Desktop.Files;
 
 namespace Sortie.Desktop.Rendering;
 
-/// <summary>Reads a render target back into memory and encodes it as PNG with Raylib's encoder.</summary>
+/// <summary>
+/// Writes an encoded picture to the file a player named (<c>--screenshot</c>), by
+/// <see cref="OutputFile"/>'s rule: never a FIFO, a device or a file the run keeps.
+/// </summary>
 public static class PngCapture
 {
-    /// <summary>Writes the target's picture upright and without alpha. Returns the error text on failure; never throws for a bad path.</summary>
-    public static string? Save(RenderTexture2D target, string path)
+    /// <summary>Writes <paramref name="png"/> to <paramref name="path"/>. Returns the error text on failure; never throws for a bad path or disk.</summary>
+    public static string? Write(string path, byte[] png, IEnumerable<FilePlace> kept)
     {
-        if (target.Id == 0)
-            return "nothing has been drawn yet";
-        string full;
         try
         {
-            full = Path.GetFullPath(path);
+            var full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (string.IsNullOrEmpty(folder) || !Directory.Exists(folder))
                 return $"cannot write \"{path}\": the folder does not exist";
-            // Raylib picks the encoder from the name; anything else would be written in another format or not at all.
             if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                 return $"cannot write \"{path}\": the name must end in .png";
         }
@@ -25,16 +24,17 @@ public static class PngCapture
         {
             return $"cannot write \"{path}\": {e.Message}";
         }
-        var image = Raylib.LoadImageFromTexture(target.Texture);
+        if (OutputFile.Open(path, kept, out var reason) is not { } file)
+            return $"cannot write \"{path}\": {reason}";
         try
         {
-            Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            return Raylib.ExportImage(image, full) ? null : $"cannot write \"{path}\"";
+            using (file)
+                file.Write(png);
+            return null;
         }
-        finally
+        catch (IOException e)
         {
-            Raylib.UnloadImage(image);
+            return $"cannot write \"{path}\": {e.Message}";
         }
     }
 }

@@ -114,7 +114,7 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Writes the last drawn frame as a PNG; returns the error text on failure.</summary>
-    public string? SaveScreenshot(string path) => Frame.SavePng(path);
+    public string? SaveScreenshot(string path, IEnumerable<Files.FilePlace> kept) => Frame.SavePng(path, kept);
 
     public void Dispose()
     {

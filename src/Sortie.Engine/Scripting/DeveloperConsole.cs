@@ -158,9 +158,13 @@ public sealed class DeveloperConsole
     /// <summary>Logs <c>"store KEY = value"</c>: the integer if the key holds one, else the string.</summary>
     public void PrintStore(string key)
     {
-        var text = _world.Store.GetString(key);
-        // A key holding an integer reads "" as a string; a missing key reads 0 and "" both ways, and shows as 0.
-        var value = text.Length > 0 ? text : _world.Store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        // Listed rather than read, so that looking at a key is never a read of the other type; a
+        // missing key, like an empty string, shows as 0.
+        var value = "0";
+        if (_world.Store.HasKey(key))
+            foreach (var (listed, text) in _world.Store.Entries())
+                if (listed == key && text.Length > 0)
+                    value = text;
         _world.Log.Info($"store {key} = {value}");
     }
 

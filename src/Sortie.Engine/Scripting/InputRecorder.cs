@@ -33,21 +33,6 @@ public sealed class InputRecorder : IDisposable
         _writer.WriteLine("# recorded input: play it back with --input and the same seed, store and content");
     }
 
-    /// <summary>Opens <paramref name="path"/> for writing, replacing it; the error is one line when it cannot.</summary>
-    public static InputRecorder? TryCreate(string path, out string? error)
-    {
-        error = null;
-        try
-        {
-            return new InputRecorder(new StreamWriter(path, append: false));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"--record: cannot write \"{path}\": {e.Message}";
-            return null;
-        }
-    }
-
     /// <summary>Script actions that go straight to the UI, recorded as they are played.</summary>
     public IScriptPointer Pointer(IScriptPointer inner) => new RecordingPointer(inner, this);
 

@@ -7,8 +7,11 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 public sealed class MemoryProgressStore : IProgressStore
 {
-    private readonly StoreMap _map = new();
+    private readonly StoreMap _map;
     private bool _disposed;
+
+    /// <param name="logError">Receives the line for a key read as the other type; such lines are dropped when null.</param>
+    public MemoryProgressStore(Action<string>? logError = null) => _map = new StoreMap(logError);
 
     /// <summary>How many keys hold a value.</summary>
     public int Count => _map.Count;
@@ -17,12 +20,12 @@ public sealed class MemoryProgressStore : IProgressStore
 
     public string GetString(string key) => _map.GetString(key);
 
+    public bool HasKey(string key) => _map.HasKey(key);
+
     public IEnumerable<KeyValuePair<string, string>> Entries() => _map.Entries();
 
-    /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
     public void SetInt(string key, int value) => _map.Set(key, StoreValue.OfInt(value));
 
-    /// <exception cref="InvalidOperationException">The key already holds an integer.</exception>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

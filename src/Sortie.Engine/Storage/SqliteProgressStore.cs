@@ -17,23 +17,32 @@ public sealed partial class SqliteProgressStore : IProgressStore
     private readonly StoreWriter? _writer;
     private readonly StoreLog _log;
     private readonly string _path;
+    private readonly string? _recoveryPath;
+    private readonly string? _openProblem;
     private StoreBatch _current = new();
     private long _handedOver;
     private bool _disposed;
 
-    private SqliteProgressStore(string path, StoreFile.Opened opened, StoreLog log)
+    private SqliteProgressStore(string path, StoreFile.Opened opened, StoreLog log, string? recoveryPath)
     {
         _path = path;
         _log = log;
-        _cache = new StoreMap(opened.Values);
+        _recoveryPath = recoveryPath;
+        _openProblem = opened.Problem;
+        _cache = new StoreMap(opened.Values, log.Error);
         if (opened.Committer is not null || opened.Retry)
-            _writer = new StoreWriter(opened.Committer, path, log);
+            _writer = new StoreWriter(opened.Committer, path, log, opened.Problem);
+        // Values carried over from a file moved aside are in memory only until written to the fresh one.
+        if (opened.CarriedOver)
+            foreach (var (key, value) in opened.Values)
+                _current.Set(key, value);
     }
 
     /// <summary>
     /// Opens (or creates, with its folder) the store at <paramref name="path"/> and reads it
     /// into memory. Never throws for a bad file: a damaged file, or one that is not a store, is
-    /// moved aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; a file
+    /// moved aside to <c>NAME.corrupt-YYYYMMDD-HHMMSS</c> and the store starts empty; one whose
+    /// own schema refuses writes goes aside too, its values carried into the fresh file; a file
     /// saved by a newer version is read and left alone, and the store runs from memory. A file
     /// that cannot be written now (full disk, read-only mount, locked) is still read, and the
     /// writer keeps trying to open it at each commit, so what is played reaches it once it can.
@@ -43,12 +52,29 @@ public sealed partial class SqliteProgressStore : IProgressStore
     /// <param name="logError">Receives error lines; called on the main thread only.</param>
     /// <param name="logInfo">Receives info lines (writes reaching the disk again after a failure); main thread only.</param>
     /// <param name="clock">The clock that stamps a moved-aside file's name; the system clock when null.</param>
+    /// <param name="recoveryPath">
+    /// Where the values that could not be saved by quitting time are kept, to be written back at
+    /// the next open; none are kept when null.
+    /// </param>
     public static SqliteProgressStore Open(
-        string path, Action<string> logError, Action<string>? logInfo = null, TimeProvider? clock = null)
+        string path, Action<string> logError, Action<string>? logInfo = null, TimeProvider? clock = null, string? recoveryPath = null)
     {
         var log = new StoreLog(logError, logInfo);
-        return new SqliteProgressStore(path, StoreFile.Open(path, log, clock ?? TimeProvider.System), log);
+        clock ??= TimeProvider.System;
+        var store = new SqliteProgressStore(path, StoreFile.Open(path, log, clock), log, recoveryPath);
+        if (recoveryPath != null)
+            store.TakeBackRecovered(StoreRecovery.Read(recoveryPath, path, log, clock));
+        store.Commit();
+        return store;
     }
+
+    /// <summary>
+    /// The files that make up the store at <paramref name="path"/>: the file itself, the ones
+    /// SQLite keeps beside it while it is open or after a crash, and its <see cref="StoreLock"/>.
+    /// Writing any of them loses the save or lets a second process in.
+    /// </summary>
+    public static IReadOnlyList<string> FilesOf(string path) =>
+        [path, .. StoreFile.SideFileSuffixes.Select(suffix => path + suffix), StoreLock.PathFor(path)];
 
     /// <summary>
     /// How many batches of this run are known to be on disk. Batches are the non-empty
@@ -59,25 +85,31 @@ public sealed partial class SqliteProgressStore : IProgressStore
     public long CommittedBatches => _writer?.CommittedSequence ?? 0;
 
     /// <summary>
+    /// Why what is written cannot reach the disk now (the file system's reason: "the disk is
+    /// full", "Read-only file system"), or null while it does: for telling the player. Any thread.
+    /// </summary>
+    public string? SaveProblem => _writer is null ? _openProblem : _writer.Problem;
+
+    /// <summary>
     /// False when nothing written this run may reach the disk (a file from a newer version, or
     /// one that could not be read); true while the store saves, or keeps trying to.
     /// </summary>
     public bool IsPersistent => _writer is not null;
 
-    /// <summary>The key's integer; 0 when the key is missing or holds a string. Never touches the disk.</summary>
+    /// <summary>The key's integer; 0 when the key is missing or holds a string (said once a key and run). Never touches the disk.</summary>
     public int GetInt(string key) => _cache.GetInt(key);
 
-    /// <summary>The key's string; "" when the key is missing or holds an integer. Never touches the disk.</summary>
+    /// <summary>The key's string; "" when the key is missing or holds an integer (said once a key and run). Never touches the disk.</summary>
     public string GetString(string key) => _cache.GetString(key);
+
+    public bool HasKey(string key) => _cache.HasKey(key);
 
     public IEnumerable<KeyValuePair<string, string>> Entries() => _cache.Entries();
 
-    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
-    /// <exception cref="InvalidOperationException">The key already holds a string.</exception>
+    /// <summary>Sets the key for every later read, replacing a string, and records it in this frame's batch.</summary>
     public void SetInt(string key, int value) => Set(key, StoreValue.OfInt(value));
 
-    /// <summary>Sets the key for every later read and records it in this frame's batch.</summary>
-    /// <exception cref="InvalidOperationException">The key already holds an integer.</exception>
+    /// <summary>Sets the key for every later read, replacing an integer, and records it in this frame's batch.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -125,10 +157,41 @@ public sealed partial class SqliteProgressStore : IProgressStore
         if (_disposed)
             return;
         // A store that runs from memory said so when it opened; quitting adds nothing new.
-        if (!FlushAll(beforeQuitting: true) && _writer is not null)
-            _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\"");
+        var saved = FlushAll(beforeQuitting: true);
         _disposed = true;
         _writer?.Dispose();
+        if (saved || _writer is null)
+            return;
+        if (_recoveryPath is null)
+        {
+            _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\"");
+            return;
+        }
+        var unsaved = _writer.Unsaved();
+        if (StoreRecovery.Write(_recoveryPath, _path, unsaved) is { } why)
+            _log.Error($"progress store: quitting with the latest writes not saved to \"{_path}\", " +
+                       $"nor to \"{_recoveryPath}\" ({why})");
+        else
+            _log.Error($"progress store: quitting with {unsaved.Count} values not saved to \"{_path}\"; " +
+                       $"kept them in \"{_recoveryPath}\" for the next start");
+    }
+
+    // The values of a run that could not save them, newer than what the file holds: written
+    // again at once, and the recovery file removed only once they are on disk.
+    private void TakeBackRecovered(Dictionary<string, StoreValue>? recovered)
+    {
+        if (recovered is null)
+            return;
+        foreach (var (key, value) in recovered)
+            Set(key, value);
+        if (_writer is null || !FlushAll(beforeQuitting: false))
+        {
+            _log.Info($"progress store: took back {recovered.Count} values kept in \"{_recoveryPath}\"; " +
+                      "they reach the store once it can be written");
+            return;
+        }
+        StoreRecovery.Remove(_recoveryPath!);
+        _log.Info($"progress store: wrote back {recovered.Count} values kept in \"{_recoveryPath}\" after a run that could not save them");
     }
 
     private bool FlushAll(bool beforeQuitting)

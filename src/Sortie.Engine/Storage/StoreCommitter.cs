@@ -72,6 +72,7 @@ internal sealed class StoreCommitter : IDisposable
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
                 throw new SqliteException("the file is read-only", raw.SQLITE_READONLY);
             StoreConnection.Validated(() => StoreFormat.Migrate(connection));
+            StoreWriteProbe.Check(connection);
             StoreFormat.Execute(connection, "PRAGMA journal_mode = WAL");
             StoreFormat.Execute(connection, "PRAGMA synchronous = FULL");
             StoreFormat.Execute(connection, $"PRAGMA wal_autocheckpoint = {CheckpointPages}");
@@ -93,6 +94,22 @@ internal sealed class StoreCommitter : IDisposable
     /// Throws <see cref="SqliteException"/> when the file refuses (locked, full, I/O error).
     /// </summary>
     public void Write(StoreBatch batch)
+    {
+        try
+        {
+            WriteOnce(batch);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == raw.SQLITE_FULL)
+        {
+            // On a small disk the log can fill it before it reaches its checkpoint, and a commit that
+            // fails never checkpoints: copying the log into the file and cutting it to nothing
+            // frees its room, and the file's own pages are already there to be written into.
+            raw.sqlite3_wal_checkpoint_v2(_db, null, raw.SQLITE_CHECKPOINT_TRUNCATE, out _, out _);
+            WriteOnce(batch);
+        }
+    }
+
+    private void WriteOnce(StoreBatch batch)
     {
         try
         {

@@ -10,14 +10,21 @@ namespace Sortie.Engine.Storage;
 /// </summary>
 internal static class StoreFile
 {
-    private static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
+    public static readonly string[] SideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// The opened file. <see cref="Committer"/> is null when the file cannot be written yet;
     /// then <see cref="Retry"/> says whether the writer should keep trying to open it, which
     /// it must not for a file from a newer version nor for one whose values could not be read.
     /// </summary>
-    public sealed record Opened(StoreCommitter? Committer, Dictionary<string, StoreValue> Values, bool Retry);
+    /// <see cref="CarriedOver"/> says the values come from a file moved aside and are not in the
+    /// fresh one yet; <see cref="Problem"/> why nothing written may reach the disk now, if so.
+    public sealed record Opened(StoreCommitter? Committer, Dictionary<string, StoreValue> Values, bool Retry)
+    {
+        public bool CarriedOver { get; init; }
+
+        public string? Problem { get; init; }
+    }
 
     /// <summary>What the first, read-only look found; no values when the look needs a writer first.</summary>
     private readonly record struct Look(int Version, Dictionary<string, StoreValue>? Values);
@@ -30,7 +37,7 @@ internal static class StoreFile
         }
         catch (StoreFileInvalidException invalid)
         {
-            return MoveAsideAndStartEmpty(path, invalid.Message, log, clock);
+            return MoveAsideAndStartEmpty(path, invalid, log, clock);
         }
     }
 
@@ -48,6 +55,11 @@ internal static class StoreFile
         catch (StoreFileNewerException newer)
         {
             return Newer(path, newer.Version, look.Values, log);
+        }
+        catch (StoreFileInvalidException invalid) when (look.Values is not null)
+        {
+            // The read-only look read and checked every value; only writing failed.
+            throw new StoreFileInvalidException(invalid.Message) { Carried = look.Values };
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -129,7 +141,7 @@ internal static class StoreFile
         log.Error($"progress store: \"{path}\" was saved by a newer version of the game " +
                   $"(format {version}, this build knows up to {StoreFormat.CurrentVersion}); " +
                   "it is left untouched and nothing will be saved this run");
-        return new Opened(null, values ?? StoreRows.NewValues(), Retry: false);
+        return new Opened(null, values ?? StoreRows.NewValues(), Retry: false) { Problem = "the save is from a newer version" };
     }
 
     // A file whose progress could not be read is never written this run: the game would start
@@ -141,16 +153,16 @@ internal static class StoreFile
         {
             log.Error($"progress store: cannot read \"{path}\" ({reason}); it is left untouched, " +
                       "and this run starts without the saved progress and saves nothing");
-            return new Opened(null, StoreRows.NewValues(), Retry: false);
+            return new Opened(null, StoreRows.NewValues(), Retry: false) { Problem = reason };
         }
         log.Error($"progress store: cannot write to \"{path}\" ({reason}); keeping progress in memory " +
                   "and saving it once the file can be written");
-        return new Opened(null, values, Retry: true);
+        return new Opened(null, values, Retry: true) { Problem = reason };
     }
 
     // SQLite words a full disk or a read-only mount as "disk I/O error" or "unable to open";
     // the file system's own answer says which.
-    private static string WhyUnwritable(string path, Exception e)
+    public static string WhyUnwritable(string path, Exception e)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
         try
@@ -169,8 +181,9 @@ internal static class StoreFile
 
     private static bool HoldsData(string file) => File.Exists(file) && new FileInfo(file).Length > 0;
 
-    private static Opened MoveAsideAndStartEmpty(string path, string reason, StoreLog log, TimeProvider clock)
+    private static Opened MoveAsideAndStartEmpty(string path, StoreFileInvalidException invalid, StoreLog log, TimeProvider clock)
     {
+        var reason = invalid.Message;
         string aside;
         try
         {
@@ -186,19 +199,24 @@ internal static class StoreFile
         {
             log.Error($"progress store: \"{path}\" is not a readable progress store ({reason}) and could not be " +
                       $"moved aside ({e.Message}); nothing will be saved this run");
-            return new Opened(null, StoreRows.NewValues(), Retry: false);
+            return new Opened(null, invalid.Carried ?? StoreRows.NewValues(), Retry: false) { Problem = e.Message };
         }
 
-        log.Error($"progress store: \"{path}\" is not a readable progress store ({reason}); " +
-                  $"moved it to \"{aside}\" and started with an empty store");
+        if (invalid.Carried is { Count: > 0 } carried)
+            log.Error($"progress store: \"{path}\" is not a progress store this build can write ({reason}); " +
+                      $"moved it to \"{aside}\" and carried its {carried.Count} values into a fresh store");
+        else
+            log.Error($"progress store: \"{path}\" is not a readable progress store ({reason}); " +
+                      $"moved it to \"{aside}\" and started with an empty store");
         try
         {
-            return OpenChecked(path, log);
+            var fresh = OpenChecked(path, log);
+            return invalid.Carried is { Count: > 0 } values ? fresh with { Values = values, CarriedOver = true } : fresh;
         }
         catch (StoreFileInvalidException e)
         {
             log.Error($"progress store: cannot create \"{path}\" ({e.Message}); nothing will be saved this run");
-            return new Opened(null, StoreRows.NewValues(), Retry: false);
+            return new Opened(null, invalid.Carried ?? StoreRows.NewValues(), Retry: false) { Problem = e.Message };
         }
     }
 

@@ -13,6 +13,9 @@ internal sealed class StoreLog(Action<string> logError, Action<string>? logInfo)
     /// <summary>Main thread: writes an error line at once.</summary>
     public void Error(string line) => logError(line);
 
+    /// <summary>Main thread: writes an info line at once.</summary>
+    public void Info(string line) => logInfo?.Invoke(line);
+
     /// <summary>Writer thread: queues an error line for the next <see cref="Deliver"/>.</summary>
     public void QueueError(string line) => _queued.Enqueue((true, line));
 

@@ -41,18 +41,36 @@ internal sealed class StoreWriter : IDisposable
     // Set once the writer thread has died of an error: from then on batches are written by whoever flushes.
     private volatile bool _faulted;
     private readonly object _rescueGate = new();
+    // Why the latest try did not reach the disk, in the file system's words; null while writes reach it.
+    private volatile string? _problem;
 
     /// <param name="committer">The file opened for writing, or null when start-up could not open it (and said so).</param>
     /// <param name="path">The save file, opened from the writer thread when <paramref name="committer"/> is null.</param>
     /// <param name="log">Receives the writer's lines for the main thread.</param>
-    public StoreWriter(StoreCommitter? committer, string path, StoreLog log)
+    /// <param name="problem">Why start-up could not open the file for writing, when it could not.</param>
+    public StoreWriter(StoreCommitter? committer, string path, StoreLog log, string? problem)
     {
         _committer = committer;
         _failing = committer is null;
+        _problem = committer is null ? problem : null;
         _path = path;
         _log = log;
         _thread = new Thread(Run) { Name = "Progress store writer", IsBackground = true };
         _thread.Start();
+    }
+
+    /// <summary>Why what is written cannot reach the disk now, or null while it does. Any thread.</summary>
+    public string? Problem => _problem;
+
+    /// <summary>
+    /// After <see cref="Dispose"/>: every value handed over that never reached the disk, later
+    /// values winning, so that they can be kept somewhere else.
+    /// </summary>
+    public StoreBatch Unsaved()
+    {
+        if (_waiting.Count > 0)
+            _working.FoldIn(_waiting);
+        return _working;
     }
 
     /// <summary>Hand-over number of the latest batch on disk. Any thread.</summary>
@@ -231,6 +249,7 @@ internal sealed class StoreWriter : IDisposable
             if (!_failing)
             {
                 _failing = true;
+                _problem = e.SqliteErrorCode == SQLitePCL.raw.SQLITE_FULL ? "the disk is full" : StoreFile.WhyUnwritable(_path, e);
                 _log.QueueError($"progress store: cannot write to \"{_path}\" ({e.Message}); " +
                                "keeping the values in memory and retrying at every commit");
             }
@@ -239,6 +258,7 @@ internal sealed class StoreWriter : IDisposable
 
         Interlocked.Exchange(ref _committedSequence, _working.LastSequence);
         _working.Clear();
+        _problem = null;
         if (_failing)
         {
             _failing = false;
@@ -310,6 +330,7 @@ internal sealed class StoreWriter : IDisposable
         catch (Exception e) when (e is StoreFileInvalidException or StoreFileNewerException)
         {
             _givenUp = true;
+            _problem = e.Message;
             _log.QueueError($"progress store: \"{_path}\" turned out not to be a store this build can write " +
                            $"({e.Message}); progress stays in memory this run");
             return null;

@@ -26,11 +26,11 @@ public abstract class ChoiceSetting : SettingRow
     /// <summary>What the panel shows for the choice at <paramref name="index"/>: "Label: choice".</summary>
     public abstract string Shown(int index);
 
-    /// <summary>Stores the choice at <paramref name="index"/>; false, storing nothing, when the key holds the other kind of value.</summary>
-    public abstract bool Write(IProgressStore store, int index);
+    /// <summary>Stores the choice at <paramref name="index"/>, in place of whatever the key held (a value of the other kind included).</summary>
+    public abstract void Write(IProgressStore store, int index);
 
     /// <summary>Stores the choice after the stored one, round to the first after the last.</summary>
-    public bool Step(IProgressStore store) => Write(store, (IndexIn(store) + 1) % Count);
+    public void Step(IProgressStore store) => Write(store, (IndexIn(store) + 1) % Count);
 }
 
 /// <summary>
@@ -90,9 +90,12 @@ public sealed class ChoiceSetting<T> : ChoiceSetting
 
     public override string Shown(int index) => _shown[index];
 
-    public override bool Write(IProgressStore store, int index)
+    public override void Write(IProgressStore store, int index)
     {
         var choice = _choices[index];
-        return _text ? StoreWrites.TrySetString(store, Key, choice.StoredText!) : StoreWrites.TrySetInt(store, Key, choice.StoredNumber);
+        if (_text)
+            store.SetString(Key, choice.StoredText!);
+        else
+            store.SetInt(Key, choice.StoredNumber);
     }
 }

@@ -42,10 +42,10 @@ public sealed class NumberSetting : SettingRow
         return value >= Min && value <= Max ? (int)value : Default;
     }
 
-    /// <summary>Stores <paramref name="value"/>, brought into the range; false, storing nothing, when the key holds the other kind of value.</summary>
-    public bool Write(IProgressStore store, int value)
+    /// <summary>Stores <paramref name="value"/>, brought into the range, in place of whatever the key held.</summary>
+    public void Write(IProgressStore store, int value)
     {
         var kept = Math.Clamp(value, Min, Max);
-        return StoreWrites.TrySetInt(store, Key, StoredBelowMax ? Max - kept : kept);
+        store.SetInt(Key, StoredBelowMax ? Max - kept : kept);
     }
 }

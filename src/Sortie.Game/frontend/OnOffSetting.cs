@@ -34,8 +34,12 @@ public sealed class OnOffSetting : SettingRow
         ? store.GetString(Key) == ProgressKeys.On
         : store.GetInt(Key) == 1 ? !Default : Default;
 
-    /// <summary>Stores <paramref name="on"/>; false, storing nothing, when the key holds the other kind of value.</summary>
-    public bool Write(IProgressStore store, bool on) => Form == OnOffForm.OnText
-        ? StoreWrites.TrySetString(store, Key, on ? ProgressKeys.On : OffText)
-        : StoreWrites.TrySetInt(store, Key, on == Default ? 0 : 1);
+    /// <summary>Stores <paramref name="on"/> in place of whatever the key held.</summary>
+    public void Write(IProgressStore store, bool on)
+    {
+        if (Form == OnOffForm.OnText)
+            store.SetString(Key, on ? ProgressKeys.On : OffText);
+        else
+            store.SetInt(Key, on == Default ? 0 : 1);
+    }
 }

@@ -34,8 +34,7 @@ public sealed class Setting : Behaviour
     public void soundOnOff()
     {
         var on = !GameSettings.Sound.Read(World.Store);
-        if (!Write(GameSettings.Sound, on))
-            return;
+        GameSettings.Sound.Write(World.Store, on);
         audiosource?.Mute = !on;
         audioButton?.Sprite = Face(on);
     }
@@ -43,8 +42,8 @@ public sealed class Setting : Behaviour
     public void Autoshoot()
     {
         var on = !GameSettings.Autoshoot.Read(World.Store);
-        if (Write(GameSettings.Autoshoot, on))
-            Autoshott?.Sprite = Face(on);
+        GameSettings.Autoshoot.Write(World.Store, on);
+        Autoshott?.Sprite = Face(on);
     }
 
     /// <summary>
@@ -66,14 +65,6 @@ public sealed class Setting : Behaviour
             button.OnClick.Add(new PersistentCall(this, s_autoshoot));
             return true;
         }
-        return false;
-    }
-
-    private bool Write(OnOffSetting setting, bool on)
-    {
-        if (setting.Write(World.Store, on))
-            return true;
-        World.Log.Error($"{GameObject.Path}: the store's \"{setting.Key}\" holds a number, so {setting.Label} cannot change");
         return false;
     }
 

@@ -22,7 +22,7 @@ public static class SettingsMigration
     /// <summary>The kit's old keys and the keys their values move to.</summary>
     public static IReadOnlyList<(string Old, string New)> Moves => s_moves;
 
-    /// <summary>Moves what is left under the old keys; a key holding the other kind of value is left alone.</summary>
+    /// <summary>Moves what is left under the old keys; a new key that holds a number keeps it, and an old key holding text is left alone.</summary>
     public static void MoveKitKeys(IProgressStore store)
     {
         foreach (var (oldKey, newKey) in s_moves)
@@ -30,9 +30,9 @@ public static class SettingsMigration
             var old = store.GetInt(oldKey);
             if (old == 0)
                 continue;
-            // A new key holding text gets nothing, and the old value stays where it is.
-            if (store.GetInt(newKey) == 0 && !StoreWrites.TrySetInt(store, newKey, old))
-                continue;
+            // A value under the new key is newer and wins; text there is none the registry can read, so the old value takes its place.
+            if (store.GetInt(newKey) == 0)
+                store.SetInt(newKey, old);
             store.SetInt(oldKey, 0);
         }
     }

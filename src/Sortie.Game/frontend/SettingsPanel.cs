@@ -119,13 +119,13 @@ public sealed class SettingsPanel : Behaviour
         }
         var setting = GameSettings.All[row];
         var store = World.Store;
-        var stored = setting switch
-        {
-            OnOffSetting onOff => onOff.Write(store, !onOff.Read(store)),
-            ChoiceSetting choice => choice.Step(store),
-            _ => false,
-        };
-        Stored(setting, stored);
+        if (setting is OnOffSetting onOff)
+            onOff.Write(store, !onOff.Read(store));
+        else if (setting is ChoiceSetting choice)
+            choice.Step(store);
+        else
+            return;
+        SettingsApplier.Apply(World, setting.AppliesTo, _players);
         Show();
     }
 
@@ -208,16 +208,9 @@ public sealed class SettingsPanel : Behaviour
     private void Slide(int index, float value)
     {
         var setting = (NumberSetting)GameSettings.All[index];
-        Stored(setting, setting.Write(World.Store, (int)value));
+        setting.Write(World.Store, (int)value);
+        SettingsApplier.Apply(World, setting.AppliesTo, _players);
         ShowRow(_rows[index]);
-    }
-
-    private void Stored(SettingRow setting, bool stored)
-    {
-        if (stored)
-            SettingsApplier.Apply(World, setting.AppliesTo, _players);
-        else
-            World.Log.Error($"{GameObject.Path}: the store's \"{setting.Key}\" holds another kind of value, so {setting.Label} cannot change");
     }
 
     private void StopWaiting()

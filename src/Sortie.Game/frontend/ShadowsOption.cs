@@ -20,11 +20,7 @@ public sealed class ShadowsOption : Behaviour
 
     public void Next()
     {
-        if (!GameSettings.Shadows.Step(World.Store))
-        {
-            World.Log.Error($"{GameObject.Path}: the store's \"{GameSettings.Shadows.Key}\" holds a number, so the shadows cannot change");
-            return;
-        }
+        GameSettings.Shadows.Step(World.Store);
         SettingsApplier.Apply(World, GameSettings.Shadows.AppliesTo, []);
     }
 

@@ -145,8 +145,10 @@ public partial class UI_Controller
             offer?.SetActive(true);
             return;
         }
+        // The gun and its price go into the same frame's writes, which reach the disk in one transaction.
+        var bought = ProgressKeys.VehicleUnlock(CurrentActiveCarIndex);
+        store.SetString(bought, ProgressKeys.VehicleUnlocked);
         store.SetInt(balanceKey, balance - price);
-        store.SetString(ProgressKeys.VehicleUnlock(CurrentActiveCarIndex), ProgressKeys.VehicleUnlocked);
         CarsLocker();
     }
 

@@ -60,13 +60,15 @@ public partial class UI_Controller : Behaviour
             still.Enabled = false;
         admanager = World.FindObjectOfType<ADManager>();
         var store = World.Store;
-        if (store.GetString(ProgressKeys.FirstStart) != ProgressKeys.True)
+        // A flag that exists, whatever it holds, means the game has started here before:
+        // re-running the first-launch defaults would reset earned jackets and the sound.
+        if (!store.HasKey(ProgressKeys.FirstStart))
         {
             store.SetInt(ProgressKeys.Jacket, 3);
             GameSettings.Autoshoot.Write(store, true);
             store.SetString(ProgressKeys.FirstStart, ProgressKeys.True);
         }
-        if (store.GetString(ProgressKeys.StartMarker).Length == 0)
+        if (!store.HasKey(ProgressKeys.StartMarker))
         {
             GameSettings.Sound.Write(store, true);
             store.SetString(ProgressKeys.StartMarker, ProgressKeys.On);

@@ -144,6 +144,8 @@ public partial class Counter
             ReportLevel(store.GetString(ProgressKeys.Level));
             return false;
         }
+        // The step is spent before anything is paid: whatever fails below, it is never paid twice.
+        a = false;
         store.SetString(ProgressKeys.LevelUnlock(level + 1), ProgressKeys.Unlocked);
         controls?.SetActive(false);
         StoredCount.Add(store, ProgressKeys.Score, SuccessCash);
@@ -151,7 +153,6 @@ public partial class Counter
         if (kind == SniperPickKind)
             store.SetString(ProgressKeys.Endless, ProgressKeys.True);
         StartCoroutine(seccess());
-        a = false;
         StoredCount.Add(store, ProgressKeys.TimeToPlay, (int)timecontroller);
         timecontroller = 0;
         return true;

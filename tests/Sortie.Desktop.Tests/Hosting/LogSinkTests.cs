@@ -17,7 +17,7 @@ public class LogSinkTests
         var log = new Log();
         using (var sink = new LogSink(console, verbose))
         {
-            Assert.Null(sink.OpenFile(temp.File("run.log")));
+            Assert.Null(sink.OpenFile(temp.File("run.log"), []));
             sink.Attach(log);
             log.Info("ready");
             log.Error("broken");

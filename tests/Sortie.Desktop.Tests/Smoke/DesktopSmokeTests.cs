@@ -129,8 +129,15 @@ public class DesktopSmokeTests
         Assert.True(made.ExitCode == 0, made.ToString());
         Assert.Equal((1280, 720), (PngPicture.Load(shot).Width, PngPicture.Load(shot).Height));
         Assert.Equal("1280 720", File.ReadAllText(temp.File("window.txt")).Trim());
-        Assert.True(refused.ExitCode == 4, refused.ToString());
-        Assert.Contains(refused.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
+        // A folder at the name is known before the run; a disk that cannot take the picture only at its end.
+        Assert.True(refused.ExitCode == 2, refused.ToString());
+        Assert.StartsWith("error: --screenshot: ", Assert.Single(refused.ErrorLines));
+        if (!FullDisk.CanMount)
+            return;
+        using var disk = new FullDisk();
+        var unwritten = GameProcess.Run(["--scene", "2", "--frames", "3", "--screenshot", disk.File("shot.png"), "--store", temp.File("progress.db")], virtualScreen: true);
+        Assert.True(unwritten.ExitCode == 4, unwritten.ToString());
+        Assert.Contains(unwritten.ErrorLines, l => l.StartsWith("error: screenshot: cannot write", StringComparison.Ordinal));
     }
 
     [VirtualScreenFact]

@@ -29,6 +29,21 @@ public sealed record PngPicture(int Width, int Height, IReadOnlySet<int> Palette
         return sum / (width * height);
     }
 
+    /// <summary>The mean red, green and blue over a rectangle of the picture at <paramref name="path"/>, each 0 to 255.</summary>
+    public static (double R, double G, double B) MeanColor(string path, int x, int y, int width, int height)
+    {
+        var (pictureWidth, _, rgb) = ReadRgb(path);
+        double r = 0, g = 0, b = 0;
+        for (var row = y; row < y + height; row++)
+        for (var column = x; column < x + width; column++)
+        {
+            var c = rgb[row * pictureWidth + column];
+            (r, g, b) = (r + (c >> 16 & 0xFF), g + (c >> 8 & 0xFF), b + (c & 0xFF));
+        }
+        var count = (double)(width * height);
+        return (r / count, g / count, b / count);
+    }
+
     /// <summary>Every pixel as 0xRRGGBB, rows from the top.</summary>
     private static unsafe (int Width, int Height, int[] Rgb) ReadRgb(string path)
     {

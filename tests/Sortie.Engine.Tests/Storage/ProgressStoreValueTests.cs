@@ -30,7 +30,7 @@ public class ProgressStoreValueTests
     [InlineData(true, false)]
     [InlineData(false, true)]
     [InlineData(true, true)]
-    public void WritingTheOtherTypeThrowsAndKeepsTheValue(bool keyHoldsText, bool afterReopen)
+    public void AKeyOfTheOtherTypeReadsAsTheDefaultOnceSaidAndTheFirstWriteReplacesIt(bool keyHoldsText, bool afterReopen)
     {
         using var files = new StoreHarness();
         var store = files.Open();
@@ -46,17 +46,30 @@ public class ProgressStoreValueTests
 
         using (store)
         {
-            var error = keyHoldsText
-                ? Assert.Throws<InvalidOperationException>(() => store.SetInt("Gun", 4))
-                : Assert.Throws<InvalidOperationException>(() => store.SetString("Gun", "pistol"));
+            for (var frame = 0; frame < 3; frame++)
+            {
+                Assert.Equal(keyHoldsText ? "rifle" : "", store.GetString("Gun"));
+                Assert.Equal(keyHoldsText ? 0 : 3, store.GetInt("Gun"));
+                store.Commit();
+            }
+            var error = Assert.Single(files.Errors);
+            Assert.Equal(keyHoldsText
+                ? "progress store: key \"Gun\" holds a string where an integer is wanted; it reads as 0 until an integer is written to it"
+                : "progress store: key \"Gun\" holds an integer where a string is wanted; it reads as \"\" until a string is written to it", error);
 
-            Assert.Contains("\"Gun\"", error.Message);
-            Assert.Contains(keyHoldsText ? "holds a string" : "holds an integer", error.Message);
-            Assert.Equal(keyHoldsText ? "rifle" : "", store.GetString("Gun"));
-            Assert.Equal(keyHoldsText ? 0 : 3, store.GetInt("Gun"));
+            if (keyHoldsText)
+                store.SetInt("Gun", 4);
+            else
+                store.SetString("Gun", "pistol");
+            Assert.Equal(keyHoldsText ? "" : "pistol", store.GetString("Gun"));
+            Assert.Equal(keyHoldsText ? 4 : 0, store.GetInt("Gun"));
             Assert.True(store.Flush());
         }
-        Assert.Equal(keyHoldsText ? "rifle" : 3, Disk.ReadPrefs(files.StorePath)["Gun"]);
+        Assert.Equal(keyHoldsText ? 4 : "pistol", Disk.ReadPrefs(files.StorePath)["Gun"]);
+        Assert.Empty(Directory.GetFiles(files.FolderPath, "*.corrupt-*"));
+        using var reopened = files.Open();
+        Assert.Equal(keyHoldsText ? (object)4 : "pistol", keyHoldsText ? reopened.GetInt("Gun") : reopened.GetString("Gun"));
+        Assert.Single(files.Errors);
     }
 
     [Theory]

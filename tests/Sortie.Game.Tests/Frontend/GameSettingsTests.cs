@@ -121,36 +121,34 @@ public sealed class GameSettingsTests
     {
         var store = new MemoryProgressStore();
 
-        Assert.True(Write(Row(key), store, value));
+        Write(Row(key), store, value);
 
         Assert.Equal([KeyValuePair.Create(key, stored)], store.Entries());
     }
 
     [Theory]
-    // key, the value of the other kind already in the store
-    [InlineData("Settings.LookSensitivity", "150")]
-    [InlineData("Settings.VSyncOff", "1")]
-    [InlineData("Audio", 1)]
-    [InlineData("Graphics.Shadows", 1)]
-    [InlineData("Settings.FrameRateCap", "60")]
-    public void A_write_to_a_key_holding_the_other_kind_of_value_fails_and_leaves_it(string key, object stored)
+    // key, the value of the other kind already in the store, a write of the setting's own kind, what the key then holds
+    [InlineData("Settings.LookSensitivity", "150", 120, "120")]
+    [InlineData("Settings.VSyncOff", "1", false, "1")]
+    [InlineData("Audio", 1, false, "Off")]
+    [InlineData("Graphics.Shadows", 1, 2, "Off")]
+    [InlineData("Settings.FrameRateCap", "60", 2, "60")]
+    public void A_key_holding_the_other_kind_of_value_reads_as_the_default_and_a_write_replaces_it(string key, object stored, object value, string after)
     {
-        var store = new MemoryProgressStore();
+        var errors = new List<string>();
+        var store = new MemoryProgressStore(errors.Add);
         if (stored is int number)
             store.SetInt(key, number);
         else
             store.SetString(key, (string)stored);
-        var before = store.Entries().ToList();
         var row = Row(key);
 
-        var written = row switch
-        {
-            ChoiceSetting choice => choice.Step(store),
-            _ => Write(row, store, row is NumberSetting ? 120 : (object)false),
-        };
+        Assert.Equal(Reading(row, new MemoryProgressStore()), Reading(row, store));
+        Assert.Single(errors);
+        Write(row, store, value);
 
-        Assert.False(written);
-        Assert.Equal(before, store.Entries());
+        Assert.Equal([KeyValuePair.Create(key, after)], store.Entries());
+        Assert.Single(errors);
     }
 
     [Theory]
@@ -166,7 +164,7 @@ public sealed class GameSettingsTests
         var choice = (ChoiceSetting)Row(key);
 
         for (var i = 0; i < presses; i++)
-            Assert.True(choice.Step(store));
+            choice.Step(store);
 
         Assert.Equal(reading, Reading(choice, store));
     }
@@ -194,11 +192,21 @@ public sealed class GameSettingsTests
         _ => throw new ArgumentException($"no reading for {row}"),
     };
 
-    private static bool Write(SettingRow row, IProgressStore store, object value) => row switch
+    private static void Write(SettingRow row, IProgressStore store, object value)
     {
-        NumberSetting number => number.Write(store, (int)value),
-        OnOffSetting onOff => onOff.Write(store, (bool)value),
-        ChoiceSetting choice => choice.Write(store, (int)value),
-        _ => throw new ArgumentException($"no write for {row}"),
-    };
+        switch (row)
+        {
+            case NumberSetting number:
+                number.Write(store, (int)value);
+                break;
+            case OnOffSetting onOff:
+                onOff.Write(store, (bool)value);
+                break;
+            case ChoiceSetting choice:
+                choice.Write(store, (int)value);
+                break;
+            default:
+                throw new ArgumentException($"no write for {row}");
+        }
+    }
 }

@@ -43,9 +43,9 @@ public sealed class SettingsMigrationTests
     }
 
     [Fact]
-    public void A_key_holding_text_is_left_alone_and_nothing_is_lost()
+    public void An_old_key_holding_text_is_left_alone_and_a_new_key_holding_text_takes_the_old_number()
     {
-        var store = new MemoryProgressStore();
+        var store = new MemoryProgressStore(_ => { });
         store.SetString("FpsKit.InvertLook", "1");
         store.SetInt("FpsKit.FieldOfView", 90);
         store.SetString(GameSettings.FieldOfView.Key, "90");
@@ -54,7 +54,8 @@ public sealed class SettingsMigrationTests
         SettingsMigration.MoveKitKeys(store);
 
         Assert.Equal(
-            [KeyValuePair.Create("FpsKit.FieldOfView", "90"), KeyValuePair.Create("FpsKit.InvertLook", "1"), KeyValuePair.Create(GameSettings.FieldOfView.Key, "90")],
+            [KeyValuePair.Create("FpsKit.FieldOfView", "0"), KeyValuePair.Create("FpsKit.InvertLook", "1"), KeyValuePair.Create(GameSettings.FieldOfView.Key, "90")],
             store.Entries());
+        Assert.Equal(90, GameSettings.FieldOfView.Read(store));
     }
 }

@@ -127,7 +127,7 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
-    public void A_setting_whose_key_holds_the_other_kind_shows_its_default_and_a_press_says_why_it_stays()
+    public void A_setting_whose_key_holds_the_other_kind_shows_its_default_and_a_press_replaces_it()
     {
         using var t = new TestWorld(seed: 5);
         t.Store.SetString(GameSettings.VSync.Key, "off");
@@ -150,9 +150,11 @@ public sealed class SettingsPanelTests
         Assert.Null(t.Click($"{Panel}/VSync"));
         Assert.Null(t.Click($"{Panel}/FrameRateCap"));
 
-        Assert.Equal(("toggle_on", "Frame cap: none"), (t.Get<Image>($"{Panel}/VSync").Sprite?.Name, t.TextAt($"{Panel}/FrameRateCap/Label")));
-        Assert.Equal((true, 0), (DisplaySettings.Of(t.World).VSync, DisplaySettings.Of(t.World).FrameRateCap));
-        Assert.Equal(2, t.Errors.Count(e => e.Contains("holds another kind of value")));
+        // Each read as its default (one error line a key), so a press steps on from the default and the key takes a number.
+        Assert.Equal(("toggle_off", "Frame cap: 30 fps"), (t.Get<Image>($"{Panel}/VSync").Sprite?.Name, t.TextAt($"{Panel}/FrameRateCap/Label")));
+        Assert.Equal((false, 30), (DisplaySettings.Of(t.World).VSync, DisplaySettings.Of(t.World).FrameRateCap));
+        Assert.Equal((1, 30), (t.Store.GetInt(GameSettings.VSync.Key), t.Store.GetInt(GameSettings.FrameRateCap.Key)));
+        Assert.Equal(2, t.Errors.Count());
     }
 
     [Fact]
