@@ -321,6 +321,8 @@ public sealed partial class PhysicsWorld
 
     private BodyRecord CreateControllerBody(CharacterController controller)
     {
+        if (controller.ParkedRecord is { } parked)
+            return UnparkController(controller, parked);
         var body = CreateBody(controller.Transform.Position, Quaternion.Identity);
         body.MotionType = MotionType.Kinematic;
         body.DeactivationTime = KinematicRestTime;
@@ -329,6 +331,45 @@ public sealed partial class PhysicsWorld
         Track(record, body);
         _kinematics.Add(record);
         return record;
+    }
+
+    // A controller switched off (a pooled figure put away) keeps its Jitter2 body, static,
+    // shapeless and out of the simulation, as a parked Rigidbody does: making one at each
+    // switch-on allocates.
+    private static void ParkController(CharacterController controller, BodyRecord record)
+    {
+        var body = record.Jitter;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        controller.Record = null;
+        controller.ParkedRecord = record;
+    }
+
+    private BodyRecord UnparkController(CharacterController controller, BodyRecord record)
+    {
+        controller.ParkedRecord = null;
+        var body = record.Jitter;
+        body.Position = controller.Transform.Position;
+        body.Orientation = Quaternion.Identity;
+        body.MotionType = MotionType.Kinematic;
+        body.SetActivationState(true);
+        record.SyncedPosition = body.Position;
+        record.SyncedRotation = body.Orientation;
+        record.SyncedPoseChanges = -1;
+        record.TargetPosition = default;
+        record.TargetRotation = Quaternion.Identity;
+        _kinematics.Add(record);
+        return record;
+    }
+
+    /// <summary>A controller destroyed while switched off lets its kept body go.</summary>
+    internal void Discard(CharacterController controller)
+    {
+        if (controller.ParkedRecord is not { } record)
+            return;
+        controller.ParkedRecord = null;
+        _jitter.Remove(record.Jitter);
     }
 
     // A kinematic body moves only when its object does, so a short rest is enough to tell
@@ -477,8 +518,7 @@ public sealed partial class PhysicsWorld
         if (home is { Kind: BodyKind.Controller } && collider is CharacterController controller)
         {
             _kinematics.Remove(home);
-            _jitter.Remove(home.Jitter);
-            controller.Record = null;
+            ParkController(controller, home);
         }
         if (collider.IsMover)
             _movers.Remove(collider);

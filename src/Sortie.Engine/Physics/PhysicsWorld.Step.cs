@@ -24,21 +24,31 @@ public sealed partial class PhysicsWorld
     /// <summary>Frame step 3, after the FixedUpdate calls of this step.</summary>
     public override void FixedStep(float deltaTime)
     {
+        var profiler = Profiler;
+        profiler?.BeginStep();
         StepCount++;
         TakeOverMovedStatics();
         TakeOverMovedDynamics();
         DriveKinematics(deltaTime);
+        profiler?.EndPhase(PhysicsPhase.Sync);
 
         _contactEvents.Clear();
         _jitter.Step(deltaTime, multiThread: false);
+        profiler?.EndPhase(PhysicsPhase.Step);
 
         SettleKinematics();
         WriteBackDynamics();
+        profiler?.EndPhase(PhysicsPhase.WriteBack);
 
         FindTriggerOverlaps();
         SendTriggerCalls();
+        profiler?.EndPhase(PhysicsPhase.Triggers);
         SendCollisionCalls();
+        profiler?.EndPhase(PhysicsPhase.Collisions);
     }
+
+    /// <summary>Told where the parts of each fixed step end; empty (the default) costs nothing.</summary>
+    public IPhysicsProfiler? Profiler { get; set; }
 
     // Static scenery seldom moves: an object whose transform has not changed since it was synced is passed over unread.
     private void TakeOverMovedStatics()
