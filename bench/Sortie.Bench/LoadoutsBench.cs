@@ -29,9 +29,9 @@ public static class LoadoutsBench
         var results = new ConcurrentBag<(int Loadout, int Level, int Seed, bool Won, bool Dry)>();
         Parallel.ForEach(runs, new ParallelOptions { MaxDegreeOfParallelism = threads }, run =>
         {
-            var (won, dry) = Play(run.loadout, run.level, run.seed, minutes);
+            var (won, dry, errors, seconds) = Play(run.loadout, run.level, run.seed, minutes);
             results.Add((run.loadout, run.level, run.seed, won, dry));
-            Console.Error.WriteLine($"loadout {run.loadout} level {run.level} seed {run.seed}: {(won ? "won" : "lost")}{(dry ? ", gun empty" : "")}");
+            Console.Error.WriteLine($"loadout {run.loadout} level {run.level} seed {run.seed}: {(won ? "won" : "lost")} after {seconds:0} s{(dry ? ", gun empty" : "")}{(errors > 0 ? $", {errors} error lines" : "")}");
         });
         foreach (var loadout in loadouts)
         {
@@ -44,7 +44,7 @@ public static class LoadoutsBench
         }
     }
 
-    private static (bool Won, bool Dry) Play(int loadout, int level, int seed, int minutes)
+    private static (bool Won, bool Dry, int Errors, float Seconds) Play(int loadout, int level, int seed, int minutes)
     {
         using var session = new BotSession(seed, advertsFill: false);
         session.World.Store.SetInt(ProgressKeys.SelectedVehicle, loadout);
@@ -58,7 +58,7 @@ public static class LoadoutsBench
         var won = success?.ActiveInHierarchy == true;
         var gun = PlayerRegistry.Of(session.World).Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true)?.Current;
         var dry = gun is { UsesAmmunition: true } && gun.BulletsLeft + gun.Reserve == 0;
-        return (won, dry);
+        return (won, dry, session.Errors, session.World.Time.TimeSinceStart);
     }
 
     private static int Option(string[] args, string name, int fallback)
