@@ -56,8 +56,10 @@ public static class LoadoutsBench
         for (var frame = 0; frame < frames && success?.ActiveInHierarchy != true && failed?.ActiveInHierarchy != true; frame++)
             session.Step();
         var won = success?.ActiveInHierarchy == true;
-        var gun = PlayerRegistry.Of(session.World).Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true)?.Current;
-        var dry = gun is { UsesAmmunition: true } && gun.BulletsLeft + gun.Reserve == 0;
+        // Dry: every gun the player owns is out of rounds (a bot with none left holds its knife).
+        var weapons = PlayerRegistry.Of(session.World).Player?.GetComponentInChildren<WeaponSwitcher>(includeInactive: true)?.Weapons ?? [];
+        var guns = weapons.Where(w => w.Owned && w.UsesAmmunition && w.Kind != WeaponKind.Grenade).ToArray();
+        var dry = guns.Length > 0 && guns.All(g => g.BulletsLeft + g.Reserve == 0);
         return (won, dry, session.Errors, session.World.Time.TimeSinceStart);
     }
 
