@@ -10,7 +10,6 @@ namespace Sortie.FpsKit;
 /// </summary>
 public sealed class CombatDifficulty : WorldSystem
 {
-    private float _holdFrom;
     private float _holdUntil = float.NegativeInfinity;
 
     public static CombatDifficulty Of(World world) => world.GetOrAddSystem(static _ => new CombatDifficulty());
@@ -25,17 +24,14 @@ public sealed class CombatDifficulty : WorldSystem
     /// <summary>
     /// Has the hostile soldiers hold their fire from game time <paramref name="now"/> for the
     /// tuning's <see cref="DifficultyTuning.StartGrace"/>: they neither see nor shoot the
-    /// player, so a player new to a level can look round before the first shot. A noise the
-    /// player makes (a shot, a blast) ends the hold at once.
+    /// player and do not come after the shots they hear, so a player new to a level can look
+    /// round before the first shot. The player's own shots do not end the hold: a new
+    /// player's gun may fire on its own (automatic fire) before the player has found anyone.
     /// </summary>
-    public void HoldFireAtStart(float now)
-    {
-        _holdFrom = now;
-        _holdUntil = now + Tuning.StartGrace;
-    }
+    public void HoldFireAtStart(float now) => _holdUntil = now + Tuning.StartGrace;
 
-    /// <summary>Whether hostile soldiers hold their fire at game time <paramref name="now"/>, with the player's last noise made at <paramref name="lastNoise"/>.</summary>
-    public bool HoldsFire(float now, float lastNoise) => now < _holdUntil && lastNoise < _holdFrom;
+    /// <summary>Whether hostile soldiers hold their fire at game time <paramref name="now"/>.</summary>
+    public bool HoldsFire(float now) => now < _holdUntil;
 
     public override void SceneSwitched() => _holdUntil = float.NegativeInfinity;
 }

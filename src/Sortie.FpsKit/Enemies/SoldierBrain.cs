@@ -193,8 +193,9 @@ public sealed class SoldierBrain : Behaviour
         if (_target == null || !TargetAlive())
             _target = FindTarget();
         var noise = NoiseBoard.Of(World);
-        var sees = _target != null && !HoldsFire(noise) && CanSee(_target);
-        var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
+        var holds = HoldsFire();
+        var sees = _target != null && !holds && CanSee(_target);
+        var heard = !sees && !IsAlert && !holds && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
         var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
         var wasAlert = IsAlert;
         var blocked = State == SoldierState.Chase && SoldierMind.Blocked(_chasedSinceLook, Flat(Transform.Position - _lookedFrom).Length());
@@ -393,8 +394,7 @@ public sealed class SoldierBrain : Behaviour
         ? PhysicsWorld.DefaultRaycastLayers
         : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
 
-    private bool HoldsFire(NoiseBoard noise) =>
-        !_self!.Friendly && (_difficulty ??= CombatDifficulty.Of(World)).HoldsFire(Time.TimeSinceStart, noise.Time);
+    private bool HoldsFire() => !_self!.Friendly && (_difficulty ??= CombatDifficulty.Of(World)).HoldsFire(Time.TimeSinceStart);
 
     private DifficultyTuning Difficulty => (_difficulty ??= CombatDifficulty.Of(World)).Tuning;
 

@@ -103,11 +103,12 @@ public class DifficultyTests
     }
 
     [Theory]
-    // seconds run, whether the player fired meanwhile, whether the soldier engaged
+    // seconds run, whether the player fired meanwhile, whether the soldier shot the player
     [InlineData(7.5, false, false)]
     [InlineData(9.5, false, true)]
-    [InlineData(3.0, true, true)]
-    public void At_a_levels_start_soldiers_hold_their_fire_for_the_grace_or_until_the_player_makes_a_noise(double seconds, bool fired, bool engaged)
+    [InlineData(7.5, true, false)]
+    [InlineData(9.5, true, true)]
+    public void At_a_levels_start_soldiers_hold_their_fire_for_the_grace_even_when_the_player_shoots(double seconds, bool fired, bool engaged)
     {
         using var kit = new KitWorld();
         kit.Floor();
