@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Sortie.Desktop.Input;
 using Sortie.Desktop.Overlays;
 using Sortie.Engine;
 using Sortie.Engine.Scripting;
@@ -61,14 +62,16 @@ public sealed class ConsolePanel : IOverlayDrawer, IDisposable
 
     public bool CapturesPointer => IsOpen;
 
-    /// <summary>Once a frame, before the game's input: opens, closes and edits. True while open, and on the frame it closes (the game then waits).</summary>
-    public bool Update()
+    /// <summary>
+    /// Once a frame, before the game's input, with the frame's <paramref name="presses"/>: opens,
+    /// closes and edits. True while open, and on the frame it closes (the game then waits).
+    /// </summary>
+    public bool Update(KeyPresses presses)
     {
         // Presses come from the window's queue, in order and each one counted: a tap shorter than
         // a frame is down and up again by the time the frame looks, which the key's state alone would miss.
         _pressed.Clear();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-            _pressed.Add((KeyboardKey)key);
+        _pressed.AddRange(presses.InOrder);
         _typed.Clear();
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             _typed.Enqueue(c);

@@ -60,7 +60,7 @@ public static class WindowedLoop
                 GameSettings.Fullscreen.Write(world.Store, window.IsFullscreen);
                 display.Fullscreen = window.IsFullscreen;
             }
-            if (developerConsole != null && developerConsole.Update())
+            if (developerConsole != null && developerConsole.Update(input.KeyPresses))
             {
                 // The game is paused while the console is open: no input, no tick, the last frame
                 // shown under the panel; the frame number waits too, so a script resumes where it was.

@@ -138,9 +138,11 @@ public sealed class LiveGame : IDisposable
     private List<string> SavedShots()
     {
         var shots = new List<string>();
+        const string Saved = "window screenshot: ";
+        // Each line of the log file is led by its time since the start.
         foreach (var line in LogText().Split('\n'))
-            if (line.StartsWith("window screenshot: ", StringComparison.Ordinal))
-                shots.Add(line["window screenshot: ".Length..].Trim());
+            if (line.IndexOf(Saved, StringComparison.Ordinal) is var at and >= 0)
+                shots.Add(line[(at + Saved.Length)..].Trim());
         return shots;
     }
 
