@@ -62,7 +62,21 @@ public class RealInputTests
         game.Click(460, 226);
         LiveGame.Wait(300);
         Assert.False(Paused(game.Shot()), "the instant click on Resume did not resume");
+
+        // Instant clicks while the window holds the mouse fire the pistol: its ammunition count changes.
+        LiveGame.Wait(500);
+        var before = LiveGame.Brightness(game.Shot(), AmmoX, AmmoY, AmmoWidth, AmmoHeight);
+        for (var click = 0; click < 3; click++)
+        {
+            game.ClickHere();
+            LiveGame.Wait(400);
+        }
+        var after = LiveGame.Brightness(game.Shot(), AmmoX, AmmoY, AmmoWidth, AmmoHeight);
+        Assert.True(Math.Abs(after - before) > 0.5, $"the ammunition count did not change ({before:F2} before, {after:F2} after)");
     }
+
+    // The "12 / 48" of the held pistol at the bottom right.
+    private const int AmmoX = 1150, AmmoY = 660, AmmoWidth = 110, AmmoHeight = 40;
 
     [LiveGameFact]
     public void F11_keeps_the_full_screen_setting_in_step_and_a_window_destroyed_from_outside_ends_saved_with_exit_0()
