@@ -9,6 +9,9 @@ public static class SoldierTuning
     /// <summary>Seconds between two looks round; soldiers are spread over this interval.</summary>
     public const float ThinkInterval = 0.2f;
 
+    /// <summary>Within this distance a soldier notices its target outside its view cone too (with a clear ray).</summary>
+    public const float NearSense = 5f;
+
     /// <summary>Height of the eyes, where sight rays and shots start.</summary>
     public const float EyeHeight = 1.55f;
 
