@@ -55,6 +55,9 @@ public sealed class SoldierBrain : Behaviour
 
     public AudioClip? ShotSound;
 
+    /// <summary>Shown at the muzzle for a moment with each shot; a glowing one shows where the shots come from at night.</summary>
+    public GameObject? MuzzleFlash;
+
     /// <summary>Where shots start; empty is head height in front of the soldier.</summary>
     public GameObject? Muzzle;
 
@@ -283,6 +286,8 @@ public sealed class SoldierBrain : Behaviour
         if (World.Random.Value > chance)
             aimAt += World.Random.OnUnitSphere * SoldierTuning.MissScatter;
         _animator?.SetTrigger(SoldierAnimation.Shoot);
+        if (MuzzleFlash != null)
+            EffectPool.Of(World).Spawn(MuzzleFlash, from, Weapon.Facing(aimAt - from), SoldierTuning.FlashLifetime);
         if (ShotSound != null)
             _sound?.PlayOneShot(ShotSound, 0.7f);
         var direction = aimAt - from;

@@ -9,6 +9,9 @@ public static class SoldierTuning
     /// <summary>Seconds between two looks round; soldiers are spread over this interval.</summary>
     public const float ThinkInterval = 0.2f;
 
+    /// <summary>Seconds a muzzle flash shows.</summary>
+    public const float FlashLifetime = 0.06f;
+
     /// <summary>Within this distance a soldier notices its target outside its view cone too (with a clear ray).</summary>
     public const float NearSense = 5f;
 
