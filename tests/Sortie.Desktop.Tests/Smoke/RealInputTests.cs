@@ -5,7 +5,10 @@ namespace Sortie.Desktop.Tests.Smoke;
 /// <summary>
 /// Level 1 in a 1280 x 720 window, played with real X key and mouse events: what a player
 /// meets that a script cannot show, because a script's input never goes through the window.
+/// They run alone: real time passes between the events, and a machine busy with other
+/// games would stretch the frames past the waits.
 /// </summary>
+[Collection(nameof(RealInputTests))]
 public class RealInputTests
 {
     // The pause panel darkens this strip of the level's sky and wall.
@@ -108,3 +111,6 @@ public class RealInputTests
         return GameProcess.Run(["--headless", "--store", temp.File("progress.db"), "--input", script]).ErrorLines;
     }
 }
+
+[CollectionDefinition(nameof(RealInputTests), DisableParallelization = true)]
+public sealed class RealInputCollection;
