@@ -47,8 +47,9 @@ public sealed unsafe class X11ButtonEvents : IDisposable
                 XCloseDisplay(display);
                 return null;
             }
-            int major = 2, minor = 0;
-            if (XIQueryVersion(display, ref major, ref minor) != 0)
+            // 2.1 or later: raw events then keep coming while the window holds the pointer grabbed (looking around).
+            int major = 2, minor = 2;
+            if (XIQueryVersion(display, ref major, ref minor) != 0 || minor < 1)
             {
                 XCloseDisplay(display);
                 return null;

@@ -55,6 +55,9 @@ public sealed class SoldierBrain : Behaviour
 
     public AudioClip? ShotSound;
 
+    /// <summary>Shown at the muzzle for a moment with each shot; a glowing one shows where the shots come from at night.</summary>
+    public GameObject? MuzzleFlash;
+
     /// <summary>Where shots start; empty is head height in front of the soldier.</summary>
     public GameObject? Muzzle;
 
@@ -186,6 +189,41 @@ public sealed class SoldierBrain : Behaviour
                 TakeCover(dt);
                 break;
         }
+        if (_self.Friendly)
+            KeepClearOfPlayer(dt);
+    }
+
+    /// <summary>
+    /// A friendly soldier stays out of the player's way: never closer than
+    /// <see cref="SoldierTuning.FriendlyMinDistance"/> (it would stand inside the player's gun),
+    /// and out of the player's line of fire within <see cref="SoldierTuning.LineOfFireRange"/>,
+    /// stepping to the side it is already on.
+    /// </summary>
+    private void KeepClearOfPlayer(float dt)
+    {
+        if (_players?.Player is not { } player || _controller is not { Enabled: true })
+            return;
+        var from = Flat(Transform.Position - player.Transform.Position);
+        var distance = from.Length();
+        var away = Vector3.Zero;
+        if (distance < SoldierTuning.FriendlyMinDistance)
+        {
+            away = distance > 1e-3f ? from / distance : Transform.Right;
+        }
+        else if (distance < SoldierTuning.LineOfFireRange)
+        {
+            var aim = Flat((player.View?.Transform ?? player.Transform).Forward);
+            if (aim.LengthSquared() < 1e-6f)
+                return;
+            aim = Vector3.Normalize(aim);
+            var along = Vector3.Dot(from, aim);
+            var side = from - aim * along;
+            var off = side.Length();
+            if (along > 0 && off < SoldierTuning.LineOfFireClearance)
+                away = off > 1e-3f ? side / off : new Vector3(-aim.Z, 0, aim.X);
+        }
+        if (away != Vector3.Zero)
+            _controller.Move(away * (RunSpeed * dt));
     }
 
     private void Think()
@@ -291,6 +329,8 @@ public sealed class SoldierBrain : Behaviour
         if (World.Random.Value > chance)
             aimAt += World.Random.OnUnitSphere * SoldierTuning.MissScatter;
         _animator?.SetTrigger(SoldierAnimation.Shoot);
+        if (MuzzleFlash != null)
+            EffectPool.Of(World).Spawn(MuzzleFlash, from, Weapon.Facing(aimAt - from), SoldierTuning.FlashLifetime);
         if (ShotSound != null)
             _sound?.PlayOneShot(ShotSound, 0.7f);
         var direction = aimAt - from;

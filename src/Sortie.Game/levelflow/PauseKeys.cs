@@ -24,6 +24,8 @@ public sealed class PauseKeys : Behaviour
     public Button? pauseButton;
     public Button? jacketButton;
     public CanvasGroup? hud;
+    /// <summary>The in-level settings: while they are up the HUD is not drawn, so neither its buttons nor the crosshair show beside them.</summary>
+    public GameObject? settingsPanel;
 
     public const float HudGuardSeconds = 0.2f;
 
@@ -57,7 +59,10 @@ public sealed class PauseKeys : Behaviour
         if (_guarded && HudMayOpen(input, now))
             _guarded = false;
         if (hud != null)
+        {
             hud.Interactable = playing && !_guarded;
+            hud.Alpha = settingsPanel is { ActiveSelf: true } ? 0 : 1;
+        }
         if (!playing)
             return;
         if (focusLost || _actions.GetDown(GameActions.Pause))

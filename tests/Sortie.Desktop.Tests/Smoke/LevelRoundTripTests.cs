@@ -34,6 +34,8 @@ public class LevelRoundTripTests
             3690 print active /Canvas/Failed
             3810 click /Canvas/Failed/Skip
             3820 print store Level2
+            # Skip opened the level selection in the failed panel's place; its close brings the panel back
+            3825 click /Canvas/Levels/Close
             3830 click /Canvas/Failed/MainMenu
             # back in the front end: the start screen hands over at once to the loading screen
             3900 print active /Canvas/StartScreen

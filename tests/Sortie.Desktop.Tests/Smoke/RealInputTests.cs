@@ -5,7 +5,10 @@ namespace Sortie.Desktop.Tests.Smoke;
 /// <summary>
 /// Level 1 in a 1280 x 720 window, played with real X key and mouse events: what a player
 /// meets that a script cannot show, because a script's input never goes through the window.
+/// They run alone: real time passes between the events, and a machine busy with other
+/// games would stretch the frames past the waits.
 /// </summary>
+[Collection(nameof(RealInputTests))]
 public class RealInputTests
 {
     // The pause panel darkens this strip of the level's sky and wall.
@@ -62,7 +65,21 @@ public class RealInputTests
         game.Click(460, 226);
         LiveGame.Wait(300);
         Assert.False(Paused(game.Shot()), "the instant click on Resume did not resume");
+
+        // Instant clicks while the window holds the mouse fire the pistol: its ammunition count changes.
+        LiveGame.Wait(500);
+        var before = LiveGame.Brightness(game.Shot(), AmmoX, AmmoY, AmmoWidth, AmmoHeight);
+        for (var click = 0; click < 3; click++)
+        {
+            game.ClickHere();
+            LiveGame.Wait(400);
+        }
+        var after = LiveGame.Brightness(game.Shot(), AmmoX, AmmoY, AmmoWidth, AmmoHeight);
+        Assert.True(Math.Abs(after - before) > 0.5, $"the ammunition count did not change ({before:F2} before, {after:F2} after)");
     }
+
+    // The "12 / 48" of the held pistol at the bottom right.
+    private const int AmmoX = 1150, AmmoY = 660, AmmoWidth = 110, AmmoHeight = 40;
 
     [LiveGameFact]
     public void F11_keeps_the_full_screen_setting_in_step_and_a_window_destroyed_from_outside_ends_saved_with_exit_0()
@@ -94,3 +111,6 @@ public class RealInputTests
         return GameProcess.Run(["--headless", "--store", temp.File("progress.db"), "--input", script]).ErrorLines;
     }
 }
+
+[CollectionDefinition(nameof(RealInputTests), DisableParallelization = true)]
+public sealed class RealInputCollection;

@@ -66,6 +66,9 @@ public sealed class LiveGame : IDisposable
     /// <summary>The left button clicked at a window point: moved there, then down and up at once.</summary>
     public void Click(int x, int y) => Xdotool("mousemove", x.ToString(), y.ToString(), "click", "1");
 
+    /// <summary>The left button clicked where the pointer is, down and up at once.</summary>
+    public void ClickHere() => Xdotool("click", "1");
+
     /// <summary>The left button held at a window point for a tenth of a second.</summary>
     public void HoldClick(int x, int y)
     {

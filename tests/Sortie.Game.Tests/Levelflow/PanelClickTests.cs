@@ -35,8 +35,11 @@ public class PanelClickTests
         using var level = Paused();
         level.Click("/Canvas/Pause/SettingsButton");
         level.Test.Run();
+        // The settings cover the HUD: neither its buttons nor the crosshair are drawn beside them.
+        Assert.Equal((0f, 0f), (level.Test.Get<Graphic>(Jacket).EffectiveAlpha, level.Test.Get<Graphic>("/Canvas/HUD/Crosshair").EffectiveAlpha));
         level.Click("/Canvas/Settings/Close");
         level.Test.Run();
+        Assert.True(level.Test.Get<Graphic>(Jacket).EffectiveAlpha > 0);
 
         Assert.Equal((false, true, 0f), (level.Active("/Canvas/Settings"), level.Active("/Canvas/Pause"), level.World.Time.TimeScale));
         MouseClick(level, Jacket);
