@@ -69,9 +69,9 @@ public static class DrawBench
             var frame = new OverlayFrame { World = world, Width = Width, Height = Height };
             foreach (var quality in (ShadowQuality[])[ShadowQuality.High, ShadowQuality.Low, ShadowQuality.Off])
             {
-                world.Store.SetString(ShadowQualities.StoreKey, ShadowQualities.Text(quality));
+                RenderScene.Of(world).Shadows = quality;
                 var (engine, raw, control) = Measure(world, quality, () => renderer.Draw(Width, Height, false, overlays, frame));
-                var suffix = quality == ShadowQuality.High ? "" : "-" + ShadowQualities.Text(quality).ToLowerInvariant();
+                var suffix = quality == ShadowQuality.High ? "" : "-" + quality.ToString().ToLowerInvariant();
                 BenchReport.Figure($"draw-submit-ms{suffix}", engine, "ms");
                 BenchReport.Figure($"draw-raw-submit-ms{suffix}", raw, "ms");
                 BenchReport.Figure($"draw-submit-ratio{suffix}", engine / raw, "x");

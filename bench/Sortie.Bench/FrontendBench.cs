@@ -41,7 +41,8 @@ public static class FrontendBench
         var panel = world.FindObjectOfType<SettingsPanel>(includeInactive: true)
             ?? throw new InvalidOperationException("the front end has no settings panel");
         panel.GameObject.SetActive(true);
-        var slider = panel.sensitivity ?? throw new InvalidOperationException("the settings panel has no sensitivity slider");
+        var slider = panel.Transform.Find(GameSettings.LookSensitivity.Name)?.GameObject.GetComponent<Sortie.Engine.UI.Slider>()
+            ?? throw new InvalidOperationException("the settings panel has no sensitivity slider");
         for (var i = 0; i < Warmups; i++)
             Drag(world, slider, i);
 

@@ -84,6 +84,8 @@ public static class PhysicsBench
                 rawTimes.Add(clock.Elapsed.TotalMicroseconds / FramesPerBlock);
             }
 
+            ReportSplit(world, timer, raw, prefix);
+
             var engine = BenchReport.Median(engineTimes);
             var rawFrame = BenchReport.Median(rawTimes);
             BenchReport.Figure($"{prefix}-overhead-ratio", engine / rawFrame, "x");
@@ -102,12 +104,65 @@ public static class PhysicsBench
         }
     }
 
+    /// <summary>
+    /// Where each side's time goes, over blocks of their own after the timed ones (the marks
+    /// cost a little, so they stay out of the ratio): per frame, the engine's sync, step,
+    /// write-back, trigger and collision parts and its ray casts, against raw Jitter2's
+    /// driving, step, trigger search and ray casts.
+    /// </summary>
+    private static void ReportSplit(World world, PhysicsTimer timer, RawScene raw, string prefix)
+    {
+        var engineSplit = new StepSplit();
+        var rawSplit = new double[4];
+        world.Physics().Profiler = engineSplit;
+        timer.Ticks = 0;
+        timer.UpdateTicks = 0;
+        for (var block = 0; block < SplitBlocks; block++)
+        {
+            for (var i = 0; i < FramesPerBlock; i++)
+                world.Tick(FrameSeconds);
+            for (var i = 0; i < FramesPerBlock; i++)
+                raw.Frame(rawSplit);
+        }
+        world.Physics().Profiler = null;
+        const int frames = SplitBlocks * FramesPerBlock;
+        foreach (var phase in Enum.GetValues<PhysicsPhase>())
+            BenchReport.Figure($"{prefix}-engine-{phase.ToString().ToLowerInvariant()}-us", engineSplit.Microseconds(phase) / frames, "us");
+        BenchReport.Figure($"{prefix}-engine-rays-us", Stopwatch.GetElapsedTime(0, timer.UpdateTicks).TotalMicroseconds / frames, "us");
+        string[] rawParts = ["drive", "step", "triggers", "rays"];
+        for (var i = 0; i < rawParts.Length; i++)
+            BenchReport.Figure($"{prefix}-raw-{rawParts[i]}-us", Stopwatch.GetElapsedTime(0, (long)rawSplit[i]).TotalMicroseconds / frames, "us");
+    }
+
+    private const int SplitBlocks = 5;
+
+    /// <summary>Adds up the ticks of each part of the engine's fixed steps.</summary>
+    private sealed class StepSplit : IPhysicsProfiler
+    {
+        private readonly long[] _ticks = new long[Enum.GetValues<PhysicsPhase>().Length];
+        private long _partStart;
+
+        public void BeginStep() => _partStart = Stopwatch.GetTimestamp();
+
+        public void EndPhase(PhysicsPhase phase)
+        {
+            var now = Stopwatch.GetTimestamp();
+            _ticks[(int)phase] += now - _partStart;
+            _partStart = now;
+        }
+
+        public double Microseconds(PhysicsPhase phase) => Stopwatch.GetElapsedTime(0, _ticks[(int)phase]).TotalMicroseconds;
+    }
+
     /// <summary>Adds up the time of the physics and update phases, the engine's share of the work both sides do.</summary>
     private sealed class PhysicsTimer : IFrameProfiler
     {
         private long _phaseStart;
 
         public long Ticks;
+
+        /// <summary>The update phase alone: the ray casts.</summary>
+        public long UpdateTicks;
 
         public void BeginFrame() => _phaseStart = Stopwatch.GetTimestamp();
 
@@ -116,6 +171,8 @@ public static class PhysicsBench
             var now = Stopwatch.GetTimestamp();
             if (phase is FramePhase.Physics or FramePhase.Update)
                 Ticks += now - _phaseStart;
+            if (phase == FramePhase.Update)
+                UpdateTicks += now - _phaseStart;
             _phaseStart = now;
         }
     }
@@ -300,9 +357,11 @@ public static class PhysicsBench
             }
         }
 
-        public void Frame()
+        /// <summary>One frame; with <paramref name="split"/>, the ticks of driving, stepping, the trigger search and the ray casts are added to its four slots.</summary>
+        public void Frame(double[]? split = null)
         {
             _accumulator += FrameSeconds;
+            var mark = split != null ? Stopwatch.GetTimestamp() : 0;
             while (_accumulator >= Step - 1e-7)
             {
                 _accumulator -= Step;
@@ -315,8 +374,14 @@ public static class PhysicsBench
                 if (_awake)
                     for (var k = 0; k < KicksPerStep; k++)
                         _dynamics[KickedBody(_steps, k)].Velocity = Kick;
+                if (split != null)
+                    mark = Lap(split, 0, mark);
                 _world.Step(Step, multiThread: false);
+                if (split != null)
+                    mark = Lap(split, 1, mark);
                 SearchZones();
+                if (split != null)
+                    mark = Lap(split, 2, mark);
             }
             for (var i = 0; i < RaysPerFrame; i++)
             {
@@ -324,6 +389,15 @@ public static class PhysicsBench
                 if (_world.DynamicTree.RayCast(origin, -JVector.UnitY, 40f, null, null, out _, out _, out _))
                     Hits++;
             }
+            if (split != null)
+                Lap(split, 3, mark);
+        }
+
+        private static long Lap(double[] split, int slot, long since)
+        {
+            var now = Stopwatch.GetTimestamp();
+            split[slot] += now - since;
+            return now;
         }
 
         private void SearchZones()

@@ -1,6 +1,7 @@
 // Runs one benchmark by name and prints its figures as "bench: FIGURE VALUE UNIT" lines:
 //   dotnet run -c Release --project bench/Sortie.Bench -- NAME [OPTIONS]
 //   dotnet run -c Release --project bench/Sortie.Bench -- soak --minutes N
+//   dotnet run -c Release --project bench/Sortie.Bench -- loadouts [--seeds N] [--loadouts 0,2] [--minutes M] [--threads T]
 using Sortie.Bench;
 
 var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
@@ -21,6 +22,8 @@ var benchmarks = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal
     ["levels"] = _ => LevelsBench.Run(),
     ["levels-draw"] = LevelsDrawBench.Run,
     ["trips"] = _ => TripsBench.Run(),
+    ["reload"] = _ => ReloadBench.Run(),
+    ["loadouts"] = LoadoutsBench.Run,
 };
 
 // The soak has its own exit code: 1 when a goal is missed, so that CI fails on it.

@@ -5,7 +5,7 @@ namespace Sortie.Engine;
 
 /// <summary>
 /// Bounds a number that a scene file may set, for numbers that size work or geometry (how
-/// many enemies a wave sends, pellets per shot, a capture's pixels, a collider's radius): a
+/// many copies a spawner makes, rays per cast, a capture's pixels, a collider's radius): a
 /// value outside <see cref="Min"/>..<see cref="Max"/> stops the load with an error at the
 /// value, before anything is built. Applies to int, float and double members, and to every
 /// component of a Vector2 or Vector3 member. Code that sets the member is not checked.

@@ -18,13 +18,16 @@ public sealed class GameProbe : Behaviour
     public bool SawEscape;
     public bool SawPause;
 
+    /// <summary>The game's pause action as the probe knows it: bound to Escape.</summary>
+    public static readonly InputAction Pause = new("Pause");
+
     public void Clicked() => Clicks++;
 
     protected override void Update()
     {
         var actions = PlayerActions.Of(World);
         SawMove |= actions.Move != Vector2.Zero;
-        SawPause |= actions.Get(InputAction.Pause);
+        SawPause |= actions.Get(Pause);
         SawEscape |= World.Input.GetKeyDown(Key.Escape);
     }
 }
@@ -33,7 +36,7 @@ public sealed class InputCaptureTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    private readonly List<TestWorld> _worlds = new();
+    private readonly List<EngineTestWorld> _worlds = new();
 
     public enum Up { Interstitial, RewardedVideo, Banner, Nothing }
 
@@ -100,7 +103,7 @@ public sealed class InputCaptureTests : IDisposable
 
     private (World World, Log Log) MakeWorld()
     {
-        var test = new TestWorld();
+        var test = new EngineTestWorld();
         _worlds.Add(test);
         return (test.World, test.Log);
     }
@@ -123,7 +126,7 @@ public sealed class InputCaptureTests : IDisposable
         var canvas = new GameObject("Canvas", new RectTransform());
         canvas.AddComponent(new Canvas());
         canvas.AddComponent<EventSystem>();
-        canvas.AddComponent<ControlsRoot>();
+        canvas.AddComponent(new ControlsRoot { Bindings = new KeyBindings { Keys = [new(GameProbe.Pause, Key.Escape)] } });
         var probe = canvas.AddComponent<GameProbe>();
         var rect = new RectTransform
         {

@@ -12,7 +12,7 @@ public sealed class SimulationTests : IDisposable
     private const double Frame = 1.0 / 60.0;
     private static readonly Vector2 Screen = new(1280, 720);
 
-    private readonly List<TestWorld> _worlds = new();
+    private readonly List<EngineTestWorld> _worlds = new();
 
     public void Dispose()
     {
@@ -172,7 +172,7 @@ public sealed class SimulationTests : IDisposable
 
     private (World World, AdSimulation Ads) Make(float fill, int seed = 1, float failure = 0, bool online = true)
     {
-        var test = new TestWorld(seed, online: online);
+        var test = new EngineTestWorld(seed, online: online);
         _worlds.Add(test);
         var world = test.World;
         var settings = new NetworkSettings

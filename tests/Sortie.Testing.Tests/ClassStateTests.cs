@@ -34,13 +34,30 @@ public sealed class ClassStateTests
 
     [Theory]
     [MemberData(nameof(Assemblies))]
+    public void Every_class_level_field_has_one_copy_per_thread_so_worlds_side_by_side_keep_their_own(string assembly)
+    {
+        Assert.Empty(ClassStateCheck.FieldsSharedAcrossThreads(Named(assembly)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
     public void Every_reset_is_internal_so_the_developer_console_never_offers_it(string assembly)
     {
-        Assert.Empty(ClassState.ResetsIn(Named(assembly)).Where(r => r.IsPublic).Select(r => r.DeclaringType!.FullName));
+        Assert.Empty(ClassStateCheck.ResetsIn(Named(assembly)).Where(r => r.IsPublic).Select(r => r.DeclaringType!.FullName));
+    }
+
+    // The engine's test world resets nothing, and the engine, kit and ad tests run side by side on it.
+    [Theory]
+    [InlineData("Sortie.Engine")]
+    [InlineData("Sortie.FpsKit")]
+    [InlineData("Sortie.AdSdk")]
+    public void The_layers_under_the_game_keep_no_class_level_state(string assembly)
+    {
+        Assert.Empty(ClassStateCheck.StateFields(Named(assembly)).Select(f => $"{f.DeclaringType!.FullName}.{f.Name}"));
     }
 
     [Fact]
-    public void A_field_left_out_of_its_reset_or_without_one_is_named()
+    public void A_field_left_out_of_its_reset_without_one_or_shared_by_threads_is_named()
     {
         var here = typeof(Forgetful).Assembly;
 
@@ -53,6 +70,9 @@ public sealed class ClassStateTests
                 $"{typeof(Forgetful).FullName}.s_forgotten: after reset List`1 of 1, fresh List`1 of 0",
             ],
             ClassStateCheck.FieldsNotRestored(here).Where(f => f.Contains(nameof(Forgetful))));
+        Assert.Equal(
+            [$"{typeof(Careless).FullName}.s_seen"],
+            ClassStateCheck.FieldsSharedAcrossThreads(here).Where(f => !f.Contains(nameof(Forgetful))));
     }
 
     private static class Forgetful
@@ -66,6 +86,15 @@ public sealed class ClassStateTests
         internal static void ResetClassState() => Name = "fresh";
 
         public static int Count => s_forgotten.Count;
+    }
+
+    private static class PerThread
+    {
+        [ThreadStatic] private static int s_calls;
+
+        internal static void ResetClassState() => s_calls = 0;
+
+        public static int Call() => ++s_calls;
     }
 
     private static class Careless

@@ -1,14 +1,11 @@
-using System.Numerics;
 using Sortie.Engine;
 using Sortie.Engine.Content;
-using Sortie.Engine.Input;
-using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
 using Sortie.Game;
 
 namespace Sortie.Testing.Tests;
 
-/// <summary>Each thing the shared test world does, on a small scene of its own or a shipped one.</summary>
+/// <summary>Each thing the game's test world does, on a small scene of its own or a shipped one.</summary>
 public sealed class TestWorldTests
 {
     // A button that writes into its label when clicked, and an on-screen fire control.
@@ -67,20 +64,6 @@ public sealed class TestWorldTests
         Assert.StartsWith("broken.yaml:4:", fault.Message);
     }
 
-    [Fact]
-    public void A_scene_of_objects_built_by_the_test_loads_as_a_scene()
-    {
-        using var t = new TestWorld();
-        var probe = new InputProbe();
-        var root = new GameObject("Root");
-        root.AddComponent(probe);
-
-        t.LoadRoots(root);
-
-        Assert.Same(root, t.Object("/Root"));
-        Assert.Same(probe, t.Find<InputProbe>());
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -93,40 +76,6 @@ public sealed class TestWorldTests
         Assert.Equal(ready, t.Game.Ads.Overlays.Current != null);
         using var bare = new TestWorld();
         Assert.Throws<InvalidOperationException>(() => bare.SetAdsReady(ready));
-    }
-
-    [Fact]
-    public void Run_and_run_for_take_whole_fixed_frames()
-    {
-        using var t = new TestWorld();
-        t.Run(3);
-        Assert.Equal(3, t.World.Time.FrameCount);
-        t.RunFor(0.5);
-        Assert.Equal(33, t.World.Time.FrameCount);
-    }
-
-    [Fact]
-    public void Run_until_stops_at_the_first_frame_the_condition_holds_and_fails_past_its_limit()
-    {
-        using var t = new TestWorld();
-        Assert.Equal(5, t.RunUntil(() => t.World.Time.FrameCount == 5));
-
-        var late = Assert.Throws<TimeoutException>(() => t.RunUntil(() => false, maxFrames: 10, what: "the door opening"));
-        Assert.Equal("the door opening did not hold within 10 frames", late.Message);
-        Assert.Equal(15, t.World.Time.FrameCount);
-    }
-
-    [Fact]
-    public void A_pressed_key_is_down_for_one_frame_and_a_held_key_for_its_frames()
-    {
-        using var t = new TestWorld();
-        var probe = new InputProbe();
-        t.Spawn("Probe", probe);
-
-        t.Press(Key.W);
-        t.Hold(Key.W, 3);
-
-        Assert.Equal(["1:down", "2:up", "3:down", "4:held", "5:held", "6:up"], probe.Seen);
     }
 
     [Fact]
@@ -171,19 +120,6 @@ public sealed class TestWorldTests
     }
 
     [Fact]
-    public void A_look_reaches_the_next_frame_as_mouse_motion()
-    {
-        using var t = new TestWorld();
-        var probe = new InputProbe();
-        t.Spawn("Probe", probe);
-
-        t.Look(12, -3);
-        t.Run(2);
-
-        Assert.Equal(new Vector2(12, -3), probe.Looked);
-    }
-
-    [Fact]
     public void The_log_lines_are_kept_by_level()
     {
         using var t = new TestWorld();
@@ -213,39 +149,6 @@ public sealed class TestWorldTests
         Assert.Equal((false, true, false), (t.IsActive("/Canvas/Fire/Label"), t.IsActive("/Canvas/Trigger"), t.IsActive("/Canvas/Nope")));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_device_reports_the_connection_the_test_asked_for(bool online)
-    {
-        using var t = new TestWorld(online: online);
-
-        Assert.Equal(online, t.World.Device.IsInternetReachable);
-        Assert.Same(t.Device, t.World.Device);
-    }
-
-    [Fact]
-    public void The_store_is_in_memory_unless_a_file_is_asked_for()
-    {
-        using (var t = new TestWorld())
-        {
-            Assert.IsType<MemoryProgressStore>(t.Store);
-            Assert.Null(t.StoreFile);
-        }
-
-        string file;
-        using (var t = new TestWorld(storeOnDisk: true))
-        {
-            file = t.StoreFile!;
-            t.Store.SetInt("Level", 4);
-            t.Run();
-            Assert.True(((SqliteProgressStore)t.Store).Flush());
-            using var reopened = SqliteProgressStore.Open(file, _ => { });
-            Assert.Equal(4, reopened.GetInt("Level"));
-        }
-        Assert.False(File.Exists(file));
-    }
-
     [Fact]
     public void A_new_world_starts_from_fresh_class_state()
     {
@@ -255,6 +158,27 @@ public sealed class TestWorldTests
         using var t = new TestWorld();
 
         Assert.Equal((0, false), (Counter.hostage, ADManager.home));
+    }
+
+    [Fact]
+    public void Class_state_is_one_per_thread_so_a_world_on_another_thread_neither_sees_nor_resets_it()
+    {
+        using var t = new TestWorld();
+        Counter.hostage = 3;
+        ADManager.home = true;
+        var seen = (-1, true);
+
+        var other = new Thread(() =>
+        {
+            seen = (Counter.hostage, ADManager.home);
+            using var there = new TestWorld();
+            Counter.hostage = 9;
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Equal((0, false), seen);
+        Assert.Equal((3, true), (Counter.hostage, ADManager.home));
     }
 
     private sealed class Watcher(Action each) : Behaviour

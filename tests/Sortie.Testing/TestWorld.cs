@@ -1,37 +1,21 @@
-using System.Numerics;
-using Sortie.Engine;
+using Sortie.Engine.Content;
 using Sortie.Engine.Device;
-using Sortie.Engine.Scenes;
-using Sortie.Engine.Storage;
-using Sortie.Engine.UI;
 using Sortie.Game;
 
 namespace Sortie.Testing;
 
 /// <summary>
-/// A headless world for a test, built in a line: fixed 1/60 s frames, the log captured, and
-/// an in-memory progress store unless the test asks for a store file. The game is put in
-/// (content, scenes, ad networks) the first time a scene is loaded or <see cref="Game"/> is
-/// read. The class-level state of the engine, kit, ad networks and game is reset when the
-/// world is made (see <see cref="ClassState"/>).
-/// Input goes in the way a player's would: keys pressed and held, UI controls clicked,
-/// pressed and held by their object path, look deltas.
+/// The engine's test world with the game put in: the game (content, scenes, ad networks)
+/// is installed through <see cref="GameSetup"/> the first time a scene is loaded or
+/// <see cref="Game"/> is read, scene text is read with the game's components, templates and
+/// assets, and the class-level state of the engine, kit, ad networks and game (one copy per
+/// thread) is reset on the thread that makes the world, which must be the one that runs it
+/// (see <see cref="ClassState"/>).
 /// </summary>
-public sealed partial class TestWorld : IDisposable
+public sealed partial class TestWorld : EngineTestWorld
 {
-    public const double Frame = 1.0 / 60.0;
-
-    /// <summary>The scene number <see cref="LoadSceneText"/> registers its scenes under, past any shipped one.</summary>
-    public const int TextSceneIndex = 1000;
-
-    // The finger a press by path uses; the input script's raw pointer is finger 0.
-    private const int PressFinger = 7;
-
-    private readonly UiScriptPointer _pointer;
     private readonly string? _contentFolder;
     private GameSetup? _game;
-    private string? _folder;
-    private int _textScenes;
 
     /// <param name="seed">The world's random seed.</param>
     /// <param name="storeOnDisk">A real SQLite store file in a temporary folder instead of the in-memory store.</param>
@@ -39,39 +23,17 @@ public sealed partial class TestWorld : IDisposable
     /// <param name="contentFolder">The content the game is put together from; the shipped content when null.</param>
     /// <param name="online">Whether the headless device reports an internet connection (without <paramref name="device"/>).</param>
     public TestWorld(int seed = 1, bool storeOnDisk = false, IDeviceServices? device = null, string? contentFolder = null, bool online = true)
+        : base(seed, storeOnDisk, device, online)
     {
         ClassState.ResetAll();
-        Log = new Log(capture: true);
-        if (storeOnDisk)
-            StoreFile = Path.Combine(Folder, "progress.db");
-        Store = StoreFile == null ? new MemoryProgressStore(Log.Error) : SqliteProgressStore.Open(StoreFile, Log.Error, Log.Info);
-        Device = device ?? new HeadlessDevice(Log, online);
-        World = new World(new WorldOptions { Store = Store, Log = Log, Seed = seed, Device = Device, DeterministicLoads = true });
-        _pointer = new UiScriptPointer(World);
         _contentFolder = contentFolder;
     }
-
-    public World World { get; }
-
-    public Log Log { get; }
-
-    public IProgressStore Store { get; }
-
-    /// <summary>The device services: the headless device unless the test gave its own.</summary>
-    public IDeviceServices Device { get; }
-
-    /// <summary>The store's file when the world was made with one, else null.</summary>
-    public string? StoreFile { get; }
-
-    /// <summary>A temporary folder of this test (the store file, captures), made on first use and removed with the world.</summary>
-    public string Folder => _folder ??= Directory.CreateTempSubdirectory("sortie-test-").FullName;
 
     /// <summary>The game put into this world; put in on first use.</summary>
     public GameSetup Game => _game ??= GameSetup.Install(World, _contentFolder);
 
-    public IEnumerable<string> Errors => Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
-
-    public IEnumerable<string> Infos => Log.Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Text);
+    /// <summary>Scene text is read with the game's components, templates and assets.</summary>
+    protected override ContentLibrary TextSceneContent => Game.Content;
 
     /// <summary>Loads scene <paramref name="index"/> of the game's content at once, before the next frame.</summary>
     public TestWorld LoadScene(int index)
@@ -79,84 +41,5 @@ public sealed partial class TestWorld : IDisposable
         _ = Game;
         World.Scenes.LoadSceneNow(index);
         return this;
-    }
-
-    /// <summary>
-    /// Loads a scene written as <paramref name="text"/> in the scene file format, with the
-    /// game's templates and assets, at once; <paramref name="name"/> stands for its file in errors.
-    /// </summary>
-    public TestWorld LoadSceneText(string text, string name = "test.yaml")
-    {
-        var index = TextSceneIndex + _textScenes++;
-        World.Scenes.Register(index, Game.Content.SceneFromText(name, text));
-        World.Scenes.LoadSceneNow(index);
-        return this;
-    }
-
-    /// <summary>Loads a scene made of <paramref name="roots"/>, built by the test, at once.</summary>
-    public TestWorld LoadRoots(params GameObject[] roots)
-    {
-        var index = TextSceneIndex + _textScenes++;
-        World.Scenes.Register(index, new CodeScene("test", () => roots));
-        World.Scenes.LoadSceneNow(index);
-        return this;
-    }
-
-    /// <summary>Makes a live root object with the given components.</summary>
-    public GameObject Spawn(string name, params Component[] components) =>
-        Spawn(name, Vector3.Zero, Quaternion.Identity, components);
-
-    /// <summary>Makes a live root object at <paramref name="position"/> with the given components.</summary>
-    public GameObject Spawn(string name, Vector3 position, params Component[] components) =>
-        Spawn(name, position, Quaternion.Identity, components);
-
-    public GameObject Spawn(string name, Vector3 position, Quaternion rotation, params Component[] components)
-    {
-        var obj = new GameObject(name);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalRotation = rotation;
-        foreach (var component in components)
-            obj.AddComponent(component);
-        return World.Adopt(obj);
-    }
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="seconds"/> each.</summary>
-    public void Run(int frames = 1, double seconds = Frame)
-    {
-        for (var i = 0; i < frames; i++)
-            World.Tick(seconds);
-    }
-
-    /// <summary>Runs whole frames until <paramref name="seconds"/> of real time have passed.</summary>
-    public void RunFor(double seconds) => Run((int)Math.Ceiling(seconds / Frame - 1e-9));
-
-    /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds after one, and returns how many
-    /// ran; throws when it still does not hold after <paramref name="maxFrames"/>.
-    /// </summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = 600, string? what = null)
-    {
-        for (var frame = 1; frame <= maxFrames; frame++)
-        {
-            World.Tick(Frame);
-            if (condition())
-                return frame;
-        }
-        throw new TimeoutException($"{what ?? "the condition"} did not hold within {maxFrames} frames");
-    }
-
-    public void Dispose()
-    {
-        World.Dispose();
-        if (_folder == null)
-            return;
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A store file still held by a lingering handle is only a leftover temp folder.
-        }
     }
 }

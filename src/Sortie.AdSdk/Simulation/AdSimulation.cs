@@ -11,9 +11,9 @@ namespace Sortie.AdSdk;
 /// an internet connection gets no fill at all, forced or not: every load fails with the
 /// network's own no-connection error.
 /// <para>
-/// It runs in the frame's animation step but on real, unscaled time: adverts load and close
-/// while the game is frozen at time scale 0. Every hook into the networks' ad objects runs
-/// on the main thread, during that step; endings of shows are reported at the next step,
+/// It plays out in the frame's playback step (<see cref="WorldSystem.AdvancePlayback"/>) but
+/// on real, unscaled time: adverts load and close while the game is frozen at time scale 0.
+/// Every hook into the networks' ad objects runs on the main thread, during that step; endings of shows are reported at the next step,
 /// never inside the call that showed the ad.
 /// </para>
 /// <para>
@@ -61,6 +61,9 @@ public sealed class AdSimulation : WorldSystem
     public static AdSimulation Of(World world) =>
         world.GetSystem<AdSimulation>() ?? throw new InvalidOperationException("the ad networks are not installed in this world");
 
+    /// <summary>Before the UI, so the back key takes a full-screen ad down before the UI reads the frame's input.</summary>
+    public override int Order => SystemOrder.Ui - 50;
+
     public AdConfig Config { get; }
 
     public AdOverlays Overlays { get; }
@@ -100,7 +103,7 @@ public sealed class AdSimulation : WorldSystem
     }
 
     /// <summary>Frame step 6, on the frame's real time.</summary>
-    public override void Animate(float deltaTime)
+    public override void AdvancePlayback(float deltaTime)
     {
         var seconds = _world.Time.UnscaledDeltaTime;
         DeliverEndings();

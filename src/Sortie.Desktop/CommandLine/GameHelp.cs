@@ -18,6 +18,7 @@ public static class GameHelp
           Q, wheel, 1 to 9        switch weapons
           F11 or Alt+Enter        full screen
           F3, F12                 frame-time display, window screenshot into the captures folder
+          ` (under Escape)        the developer console, with --console
         """;
 
     public static readonly string ExitCodesText = $"""
@@ -27,7 +28,18 @@ public static class GameHelp
           {ExitCodes.BadArguments}  a bad option, value or input script
           {ExitCodes.ContentError}  a content error, printed as FILE:LINE:COLUMN: message
           {ExitCodes.ScreenshotFailed}  the screenshot could not be written
+          {ExitCodes.Crashed}  an error the game cannot recover from; the crash report's path is printed
         """;
+
+    /// <summary>The version option's action: the game's version, as the log and crash reports give it.</summary>
+    public sealed class VersionAction : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Text);
+            return ExitCodes.Ok;
+        }
+    }
 
     /// <summary>The help option's action: the options as the parser lists them, then the controls and the exit codes.</summary>
     public sealed class Action(HelpAction options) : SynchronousCommandLineAction

@@ -50,6 +50,17 @@ public sealed record GameOptions
     /// <summary>The play bot plays every level the run reaches, and the run ends once one is over.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Only check the content (<c>--check-content</c>), of <see cref="CheckContentPath"/> when given, else of the run's content folder.</summary>
+    public bool CheckContent { get; init; }
+
+    public string? CheckContentPath { get; init; }
+
+    /// <summary>The terminal shows debug lines too; the log file has them either way.</summary>
+    public bool Verbose { get; init; }
+
+    /// <summary>The developer console can be opened in the window (the key under Escape).</summary>
+    public bool DeveloperConsole { get; init; }
+
     /// <summary>The scene the run opens: the gameplay scene when a level is asked for.</summary>
     public int StartScene => Level.HasValue ? 1 : Scene;
 

@@ -48,12 +48,12 @@ public sealed class DesktopDevice : IDeviceServices
         }
     }
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         if (!WebAddress.IsOpenable(url))
         {
             _log.Error($"not opening \"{url}\": only http and https addresses are opened");
-            return;
+            return false;
         }
         // One argument, no shell: the address cannot become a second command or option.
         var start = new ProcessStartInfo { FileName = OpenerProgram(), UseShellExecute = false };
@@ -62,10 +62,12 @@ public sealed class DesktopDevice : IDeviceServices
         {
             using var process = Process.Start(start);
             _log.Info($"open url: {url}");
+            return true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             _log.Error($"cannot open \"{url}\": {e.Message}");
+            return false;
         }
     }
 

@@ -8,4 +8,5 @@ public static class ExitCodes
     public const int BadArguments = 2;
     public const int ContentError = 3;
     public const int ScreenshotFailed = 4;
+    public const int Crashed = 5;
 }

@@ -19,6 +19,8 @@ public static class GameHost
 {
     public static int Run(GameOptions options, TextWriter console)
     {
+        if (options.CheckContent)
+            return ContentCheckRun.Run(options.CheckContentPath ?? options.ContentPath, console);
         if (RunInputs.Read(options, console) is not { } inputs)
             return ExitCodes.BadArguments;
         using var saveLock = SaveLock.Take(inputs.StorePath, console, out var lockRefusal);

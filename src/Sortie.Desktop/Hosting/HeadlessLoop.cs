@@ -17,6 +17,8 @@ public static class HeadlessLoop
             script?.BeforeFrame(frame);
             autoplay?.BeforeTick();
             recorder?.Sample(world.Input, frame);
+            CrashHandler.Current?.BetweenFrames();
+            CrashDrill.Active?.BeforeTick(frame, world.Store);
             world.Tick(FrameSeconds);
             script?.AfterFrame(frame);
             if (device.QuitRequested || frame == frames)

@@ -42,6 +42,8 @@ public sealed class HostedWorld : IDisposable
         var log = new Log();
         sink.Attach(log);
         var store = SqliteProgressStore.Open(storePath, log.Error, log.Info, recoveryPath: RecoveryFile.PathFor(storePath));
+        if (CrashHandler.Current is { } crash)
+            (crash.Log, crash.Store) = (sink, store);
         // A recorded run runs as its playback will, so that the playback comes out the same.
         var repeatable = options.Headless || options.InputPath != null || options.RecordPath != null;
         var device = new DesktopDevice(log, options.Offline, repeatable);
@@ -58,13 +60,12 @@ public sealed class HostedWorld : IDisposable
     }
 
     /// <summary>
-    /// Points the world's captures at <c>--captures</c> and its frame timings at <c>--profile</c>;
+    /// Points the world's captures at <c>--captures</c> (else the default captures folder) and its frame timings at <c>--profile</c>;
     /// false after printing why the profile cannot be written (the run then exits with <see cref="ExitCodes.BadArguments"/>).
     /// </summary>
     public bool AttachOutputs(GameOptions options, string storePath, TextWriter console)
     {
-        if (options.CapturesPath is { } captures)
-            ScreenCapture.Of(World).Folder = Path.GetFullPath(captures);
+        ScreenCapture.Of(World).Folder = options.CapturesPath is { } captures ? Path.GetFullPath(captures) : DefaultCaptures(options);
         if (options.ProfilePath is not { } profilePath)
             return true;
         _profile = OpenProfile(profilePath, OutputPaths.Kept(options, storePath), console);
@@ -76,6 +77,24 @@ public sealed class HostedWorld : IDisposable
     {
         _profile?.Dispose();
         World.Dispose();
+    }
+
+    // The pictures folder's Sortie (or the data folder's captures), made for a run that can draw, so
+    // that the capture tool finds it; a run without a window captures nothing and makes nothing.
+    private string DefaultCaptures(GameOptions options)
+    {
+        var folder = GameFolders.OfProcess.Captures;
+        if (options.Headless)
+            return folder;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"captures: cannot make the folder \"{folder}\": {e.Message}");
+        }
+        return folder;
     }
 
     private FrameProfileWriter? OpenProfile(string path, IEnumerable<FilePlace> kept, TextWriter console)

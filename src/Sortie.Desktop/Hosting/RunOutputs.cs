@@ -6,7 +6,8 @@ using Sortie.Engine.Scripting;
 namespace Sortie.Desktop.Hosting;
 
 /// <summary>
-/// The files a run writes from its start: the recording of its input and the log. They are
+/// The files a run writes from its start: the recording of its input and the log (<c>--log</c>,
+/// else a new file in the logs folder). They are
 /// opened, and so replaced, only once every input has been read. Disposing closes the log, then the recording.
 /// </summary>
 public sealed class RunOutputs : IDisposable
@@ -20,14 +21,14 @@ public sealed class RunOutputs : IDisposable
     /// <summary>The recording of the run's input, when <c>--record</c> asked for one.</summary>
     public InputRecorder? Recorder { get; }
 
-    /// <summary>Where the log's lines go: the terminal, and the log file when <c>--log</c> names one.</summary>
+    /// <summary>Where the log's lines go: the terminal and the log file.</summary>
     public LogSink Sink { get; }
 
     /// <summary>The opened outputs, or null after printing why one cannot be written (the run then exits with <see cref="ExitCodes.BadArguments"/>).</summary>
     public static RunOutputs? Open(GameOptions options, string storePath, TextWriter console)
     {
         var kept = OutputPaths.Kept(options, storePath);
-        var sink = new LogSink(console);
+        var sink = new LogSink(console, options.Verbose);
         InputRecorder? recorder = null;
         if (options.RecordPath is { } recordPath)
         {
@@ -42,8 +43,17 @@ public sealed class RunOutputs : IDisposable
         if (options.LogPath != null && sink.OpenFile(options.LogPath, kept) is { } logError)
         {
             console.WriteLine("error: " + logError);
+            sink.Dispose();
             recorder?.Dispose();
             return null;
+        }
+        // The default log is a convenience: a state folder that cannot be written costs the file, not the run.
+        if (options.LogPath == null)
+        {
+            if (LogFiles.Create(GameFolders.OfProcess.Logs, DateTime.Now, out var file, out var path) is { } defaultError)
+                console.WriteLine("error: " + defaultError);
+            else
+                sink.Use(file!, path);
         }
         return new RunOutputs(recorder, sink);
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Sortie.Desktop.Audio;
 using Sortie.Desktop.CommandLine;
+using Sortie.Desktop.DevConsole;
 using Sortie.Desktop.Files;
 using Sortie.Desktop.Input;
 using Sortie.Desktop.Overlays;
@@ -34,22 +35,51 @@ public static class WindowedLoop
             console.WriteLine(DisplayProbe.NoDisplayMessage);
             return ExitCodes.NoDisplay;
         }
+        if (CrashHandler.Current is { } crash)
+            crash.Graphics = GraphicsDriver.Describe();
         using var renderer = new WorldRenderer(world);
         using var audio = new AudioOutput(world);
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
-        var input = new DesktopInput(world, window, overlays, scripted: script != null);
+        using var developerConsole = options.DeveloperConsole
+            ? new ConsolePanel(world, new ConsoleSession(world, GameComponents.CreateConsoleTypes(), GameHost.ScriptPointer(world, recorder)))
+            : null;
+        if (developerConsole != null)
+            overlays.Add(developerConsole);
+        using var input = new DesktopInput(world, window, overlays, scripted: script != null);
         var display = DisplaySettings.Of(world);
         var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {
+            input.DrainKeyPresses();
             window.Apply(display);
-            window.Update(renderer.LookActive);
+            if (window.Update(renderer.LookActive && developerConsole?.IsOpen != true, input.KeyPresses))
+            {
+                // The window's own keys switched full screen: the setting follows, so its toggle and the next launch agree.
+                GameSettings.Fullscreen.Write(world.Store, window.IsFullscreen);
+                display.Fullscreen = window.IsFullscreen;
+            }
+            if (developerConsole != null && developerConsole.Update(input.KeyPresses))
+            {
+                // The game is paused while the console is open: no input, no tick, the last frame
+                // shown under the panel; the frame number waits too, so a script resumes where it was.
+                renderer.DrawPaused(window.Width, window.Height, developerConsole, input.OverlayFrame);
+                audio.Update();
+                if (device.QuitRequested || window.CloseRequested)
+                {
+                    recorder?.Finish(frame - 1);
+                    break;
+                }
+                frame--;
+                continue;
+            }
             input.Read();
             runner?.BeforeFrame(frame);
             autoplay?.BeforeTick();
             recorder?.Sample(world.Input, frame);
+            CrashHandler.Current?.BetweenFrames();
+            CrashDrill.Active?.BeforeTick(frame, world.Store);
             var tickStart = Stopwatch.GetTimestamp();
             // A scripted or recorded run counts in frames, so it runs on fixed frames to do the same on every machine.
             world.Tick(runner != null || recorder != null ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime());

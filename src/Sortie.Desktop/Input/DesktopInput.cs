@@ -11,14 +11,17 @@ namespace Sortie.Desktop.Input;
 /// Copies the window's keyboard, mouse, touches and first gamepad into the engine's input
 /// model once a frame, before the frame runs. Mouse motion becomes look input only while
 /// the window holds the mouse; otherwise the mouse is a pointer for the UI. While an
-/// overlay is up it gets the pointer and the game gets none.
+/// overlay is up it gets the pointer and the game gets none. Key presses come from the
+/// window library's queue of presses and mouse clicks from the X server's button events
+/// where there are any, so a tap or a click shorter than a frame is one press in the next
+/// frame rather than nothing.
 /// <para>
 /// In a scripted run the script is the only input, as it is without a window: the window's
 /// keys, mouse, touches, gamepad and focus are not read, so nothing of the desk the run
 /// happens to sit on can let go of a key the script holds or press one it does not.
 /// </para>
 /// </summary>
-public sealed class DesktopInput
+public sealed class DesktopInput : IDisposable
 {
     private static readonly EngineInput.GamepadAxis[] s_axes = Enum.GetValues<EngineInput.GamepadAxis>();
 
@@ -28,7 +31,15 @@ public sealed class DesktopInput
     private readonly Dictionary<int, Vector2> _touchesDown = new();
     private readonly HashSet<int> _touchesSeen = new();
     private readonly List<int> _touchesLifted = new();
+    private static readonly (EngineInput.MouseButton Engine, MouseButton Window, int X)[] s_mouseButtons =
+    [
+        (EngineInput.MouseButton.Left, MouseButton.Left, 0),
+        (EngineInput.MouseButton.Middle, MouseButton.Middle, 1),
+        (EngineInput.MouseButton.Right, MouseButton.Right, 2),
+    ];
+
     private readonly bool _scripted;
+    private readonly X11ButtonEvents? _clicks;
     private bool _focused = true;
 
     public DesktopInput(World world, GameWindow window, IReadOnlyList<IOverlayDrawer> overlays, bool scripted)
@@ -37,7 +48,18 @@ public sealed class DesktopInput
         _window = window;
         _overlays = overlays;
         _scripted = scripted;
+        _clicks = scripted ? null : X11ButtonEvents.Open();
         OverlayFrame = new OverlayFrame { World = world };
+    }
+
+    /// <summary>This frame's key presses; <see cref="DrainKeyPresses"/> fills it.</summary>
+    public KeyPresses KeyPresses { get; } = new();
+
+    /// <summary>Once a frame, first of all: takes the key presses and clicks that came since the last frame.</summary>
+    public void DrainKeyPresses()
+    {
+        KeyPresses.Drain();
+        _clicks?.Drain();
     }
 
     /// <summary>This frame's pointer as the overlays see it.</summary>
@@ -60,7 +82,12 @@ public sealed class DesktopInput
             input.SetFocus(focused);
         }
         foreach (var (engine, window) in KeyMap.Pairs)
+        {
+            // A press first, then the key as it is now: a tap released meanwhile still holds for one frame.
+            if (KeyPresses.Contains(window))
+                input.SetKey(engine, true);
             input.SetKey(engine, Raylib.IsKeyDown(window));
+        }
 
         var mouse = Raylib.GetMousePosition();
         UpdateOverlayFrame(mouse);
@@ -75,21 +102,34 @@ public sealed class DesktopInput
         {
             input.SetMousePosition(mouse);
         }
-        input.SetMouseButton(EngineInput.MouseButton.Left, !overlayUp && Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(EngineInput.MouseButton.Right, !overlayUp && Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(EngineInput.MouseButton.Middle, !overlayUp && Raylib.IsMouseButtonDown(MouseButton.Middle));
+        var clicked = ClicksCount(mouse);
+        foreach (var (engine, window, x) in s_mouseButtons)
+        {
+            if (!overlayUp && clicked && _clicks!.Presses(x) > 0)
+                input.SetMouseButton(engine, true);
+            input.SetMouseButton(engine, !overlayUp && Raylib.IsMouseButtonDown(window));
+        }
         input.AddScroll(Raylib.GetMouseWheelMove());
         ReadTouches(input, mouse, overlayUp);
         ReadGamepad(input);
     }
+
+    /// <summary>
+    /// The X server's button events are the whole screen's: they are the window's while it has
+    /// the focus and either holds the mouse or has the pointer over it.
+    /// </summary>
+    private bool ClicksCount(Vector2 mouse) =>
+        _clicks != null && _window.IsFocused &&
+        (_window.IsMouseCaptured || (mouse.X >= 0 && mouse.Y >= 0 && mouse.X < _window.Width && mouse.Y < _window.Height));
 
     private void UpdateOverlayFrame(Vector2 mouse)
     {
         OverlayFrame.Width = _window.Width;
         OverlayFrame.Height = _window.Height;
         OverlayFrame.Pointer = mouse;
-        OverlayFrame.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        OverlayFrame.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var clicked = ClicksCount(mouse);
+        OverlayFrame.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left) || (clicked && _clicks!.Presses(0) > 0);
+        OverlayFrame.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left) || (clicked && _clicks!.Releases(0) > 0);
     }
 
     private bool OverlayHasPointer()
@@ -138,4 +178,6 @@ public sealed class DesktopInput
         foreach (var axis in s_axes)
             input.SetGamepadAxis(axis, available ? GamepadMap.Read(pad, axis) : 0);
     }
+
+    public void Dispose() => _clicks?.Dispose();
 }

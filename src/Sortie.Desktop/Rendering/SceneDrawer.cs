@@ -119,7 +119,7 @@ public sealed class SceneDrawer : IDisposable
             _shader.SetLight(-Vector3.UnitY, Vector3.Zero, ambient);
         var (sky, ground) = Hemisphere(ambient, settings.Skybox);
         _shader.SetHemisphere(sky, ground);
-        _shader.SetExposure(settings.Exposure);
+        _shader.SetExposure(settings.Exposure * scene.Brightness);
         _shader.SetView(eye, ToVector(settings.FogColor), settings.Fog ? MathF.Max(0, settings.FogDensity) : 0f);
 
         var count = scene.NearestPointLights(eye, _nearest);

@@ -43,6 +43,10 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The picture of the last drawn frame, at the window's size.</summary>
     public FrameTarget Frame { get; } = new();
 
+    // The last frame drawn before a pause, shown under the paused frames.
+    private readonly FrameTarget _held = new();
+    private bool _paused;
+
     /// <summary>
     /// Whether the player is playing, which is when the window holds the mouse for looking:
     /// while the on-screen controls are live and time runs. Menus and paused games hide the
@@ -57,6 +61,7 @@ public sealed class WorldRenderer : IDisposable
     /// <param name="pointerFree">The mouse is a pointer (not held for looking), so controls under it look hovered.</param>
     public void Draw(int width, int height, bool pointerFree, IReadOnlyList<IOverlayDrawer> overlays, OverlayFrame overlayFrame)
     {
+        _paused = false;
         _ui.Hover = pointerFree && _world.Input.HasFocus ? _world.Input.MousePosition : null;
         Frame.Fit(width, height);
         var scene = _models;
@@ -83,6 +88,31 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Draws a frame of the paused game: the picture of the last frame drawn by <see cref="Draw"/>,
+    /// kept aside the first time, with <paramref name="overlay"/> over it. Costs a copy of the
+    /// picture instead of the scene, so a panel over a heavy scene still answers at the window's rate.
+    /// </summary>
+    public void DrawPaused(int width, int height, IOverlayDrawer overlay, OverlayFrame overlayFrame)
+    {
+        if (!_paused)
+        {
+            _paused = true;
+            _held.Fit(Frame.Width, Frame.Height);
+            Raylib.BeginTextureMode(_held.Texture);
+            Frame.Present(_held.Width, _held.Height);
+            Raylib.EndTextureMode();
+        }
+        Frame.Fit(width, height);
+        Raylib.BeginTextureMode(Frame.Texture);
+        _held.Present(Frame.Width, Frame.Height);
+        overlay.Draw(overlayFrame);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Frame.Present(width, height);
+        Raylib.EndDrawing();
+    }
+
     /// <summary>Writes the last drawn frame as a PNG; returns the error text on failure.</summary>
     public string? SaveScreenshot(string path, IEnumerable<Files.FilePlace> kept) => Frame.SavePng(path, kept);
 
@@ -93,6 +123,7 @@ public sealed class WorldRenderer : IDisposable
         _targets.Dispose();
         _scene.Dispose();
         Frame.Dispose();
+        _held.Dispose();
         _textures.Dispose();
         _fonts.Dispose();
     }

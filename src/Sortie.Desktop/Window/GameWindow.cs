@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Sortie.Desktop.Input;
 using Sortie.Engine;
 using Sortie.Engine.Rendering;
 
@@ -42,7 +43,8 @@ public sealed class GameWindow : IDisposable
     // The settings as first made change nothing, so --fullscreen and the window's own keys hold until the game sets something.
     private int _appliedDisplay;
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    /// <summary>The player closed the window, or it was destroyed from outside.</summary>
+    public bool CloseRequested => Raylib.WindowShouldClose() || X11Errors.Failed;
 
     /// <summary>Opens the window, or returns null when the machine cannot show one.</summary>
     public static GameWindow? Open(WindowSizeMemory memory, Log log, int? width, int? height, bool fullscreen)
@@ -58,7 +60,9 @@ public sealed class GameWindow : IDisposable
         Raylib.InitWindow(window._windowedWidth, window._windowedHeight, "Sortie");
         if (!Raylib.IsWindowReady())
             return null;
+        X11Errors.Install();
         window._open = true;
+        WindowIcon.Apply();
         var monitor = Raylib.GetCurrentMonitor();
         var (fitWidth, fitHeight) = WindowFit.Fit(window._windowedWidth, window._windowedHeight,
             Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
@@ -76,14 +80,21 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
-    /// <summary>Once a frame, before input is read: full-screen keys and mouse capture.</summary>
-    public void Update(bool lookActive)
+    /// <summary>Whether the window is full screen now.</summary>
+    public bool IsFullscreen => Raylib.IsWindowFullscreen();
+
+    /// <summary>Once a frame, before input is read: full-screen keys and mouse capture. True when the keys switched full screen.</summary>
+    public bool Update(bool lookActive, KeyPresses pressed)
     {
         JustCaptured = false;
+        var switched = false;
         var altEnter = (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) &&
-                       Raylib.IsKeyPressed(KeyboardKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
+                       pressed.Contains(KeyboardKey.Enter);
+        if (pressed.Contains(KeyboardKey.F11) || altEnter)
+        {
             ToggleFullscreen();
+            switched = true;
+        }
         if (!Raylib.IsWindowFullscreen() && Raylib.IsWindowResized())
         {
             _windowedWidth = Width;
@@ -91,7 +102,7 @@ public sealed class GameWindow : IDisposable
         }
         var capture = lookActive && IsFocused;
         if (capture == _captured)
-            return;
+            return switched;
         _captured = capture;
         if (capture)
         {
@@ -102,6 +113,7 @@ public sealed class GameWindow : IDisposable
         {
             Raylib.EnableCursor();
         }
+        return switched;
     }
 
     /// <summary>Once a frame: the game's latest change of vertical sync, frame-rate cap or full screen, if any.</summary>

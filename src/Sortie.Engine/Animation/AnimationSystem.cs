@@ -18,6 +18,8 @@ public sealed class AnimationSystem : WorldSystem
     /// <summary>The world's animation system, made on first use.</summary>
     public static AnimationSystem Of(World world) => world.GetOrAddSystem(static w => new AnimationSystem(w));
 
+    public override int Order => SystemOrder.Animation;
+
     public IReadOnlyList<Animator> Animators => _animators.Items;
 
     public override void Animate(float deltaTime)

@@ -143,7 +143,7 @@ public sealed class Animator : Behaviour
             _restartOnEnable = false;
         }
         // Bound now rather than at the first pose, so that a copy made ahead of need (a
-        // pooled soldier) does not build its binding in the middle of a fight.
+        // pooled figure) does not build its binding in the middle of a fight.
         if (_controller != null)
             Bind();
         AnimationSystem.Of(World).Add(this);
@@ -298,7 +298,7 @@ public sealed class Animator : Behaviour
             return;
         _valuesFor = _controller;
         var parameters = _controller?.Parameters ?? [];
-        // Starting over (enabled again) reuses the array: a pooled soldier comes back often.
+        // Starting over (enabled again) reuses the array: a pooled figure comes back often.
         if (_values.Length != parameters.Count)
             _values = new float[parameters.Count];
         for (var i = 0; i < _values.Length; i++)

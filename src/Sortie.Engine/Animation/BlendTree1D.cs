@@ -7,7 +7,7 @@ public sealed record BlendChild(float Threshold, AnimationClip Clip);
 /// Clips mixed by one float parameter: at a child's threshold that child plays alone;
 /// between two neighbouring thresholds the two mix linearly; beyond the ends the end child
 /// plays alone. All children run at the same normalised time, so a walk and an idle stay
-/// in step while they mix (a hostage going from standing to walking as "Blend" goes to 1).
+/// in step while they mix (a figure going from standing to walking as "Blend" goes to 1).
 /// </summary>
 public sealed class BlendTree1D
 {

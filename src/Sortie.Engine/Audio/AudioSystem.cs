@@ -4,8 +4,9 @@ namespace Sortie.Engine.Audio;
 
 /// <summary>
 /// The world's sounds: the live audio sources and the one-shots playing over them. In
-/// frame step 6 it advances every playing position, so that <see cref="AudioSource.IsPlaying"/>
-/// turns false at a clip's end even with no host. The host reads both lists after the
+/// frame step 6 (<see cref="WorldSystem.AdvancePlayback"/>) it advances every playing
+/// position, so that <see cref="AudioSource.IsPlaying"/> turns false at a clip's end even
+/// with no host. The host reads both lists after the
 /// frame on the main thread; they are reused, so do not keep them.
 /// </summary>
 public sealed class AudioSystem : WorldSystem
@@ -48,7 +49,9 @@ public sealed class AudioSystem : WorldSystem
         set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
-    public override void Animate(float deltaTime)
+    public override int Order => SystemOrder.Audio;
+
+    public override void AdvancePlayback(float deltaTime)
     {
         // Real time, clamped like game time so that a stall does not skip a sound's end.
         var real = MathF.Min(_world.Time.UnscaledDeltaTime, GameTime.MaxDeltaTime);

@@ -21,6 +21,8 @@ public sealed class ScreenCapture : WorldSystem
     /// <summary>The world's capture service, made on first use.</summary>
     public static ScreenCapture Of(World world) => world.GetOrAddSystem(static _ => new ScreenCapture());
 
+    public override int Order => SystemOrder.Capture;
+
     /// <summary>Set by a host that can draw; null on a run without a window.</summary>
     public ICameraRenderer? Renderer { get; set; }
 

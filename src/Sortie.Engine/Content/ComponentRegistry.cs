@@ -1,18 +1,20 @@
 using System.Reflection;
+using Sortie.Engine.Input;
 
 namespace Sortie.Engine.Content;
 
 /// <summary>
-/// Maps the component names written in scene files to types. A type is known by its class
-/// name (<c>hostage</c>, <c>GamePlayManager</c>, <c>AudioSource</c>) and always also by its
-/// namespace-qualified name. Two types with one class name cannot both take the short
-/// name: the second registration fails, and one of them must be registered with
-/// <see cref="RegisterQualified"/> and written qualified in the files.
-/// Registration happens at start-up on one thread; look-ups may then come from any thread.
+/// Maps the component names written in scene files to types, and knows the input actions
+/// they may name. A type is known by its class name (<c>AudioSource</c>) and always also by
+/// its namespace-qualified name (<c>Sortie.Engine.Audio.AudioSource</c>). Two types with one
+/// class name cannot both take the short name: the second registration fails, and one of
+/// them must be registered with <see cref="RegisterQualified"/> and written qualified in the
+/// files. Registration happens at start-up on one thread; look-ups may then come from any thread.
 /// </summary>
 public sealed class ComponentRegistry
 {
     private readonly Dictionary<string, Type> _byName = new(StringComparer.Ordinal);
+    private readonly List<InputAction> _actions = new();
 
     /// <summary>A registry that knows every component type of the engine.</summary>
     public static ComponentRegistry WithEngineTypes()
@@ -53,6 +55,38 @@ public sealed class ComponentRegistry
     }
 
     public bool TryResolve(string name, out Type type) => _byName.TryGetValue(name, out type!);
+
+    /// <summary>The input actions scene files may name, in the order they were registered.</summary>
+    public IReadOnlyList<InputAction> Actions => _actions;
+
+    /// <summary>Lets scene files name <paramref name="action"/> (an on-screen button's action); once each.</summary>
+    public void RegisterAction(InputAction action)
+    {
+        if (action.Name == null)
+            throw new ArgumentException("the default action names nothing", nameof(action));
+        if (_actions.Contains(action))
+            throw new InvalidOperationException($"the action \"{action}\" is registered already");
+        _actions.Add(action);
+    }
+
+    /// <summary>The registered action of that name: the exact name first, else the one that differs only in case.</summary>
+    public bool TryResolveAction(string name, out InputAction action)
+    {
+        foreach (var known in _actions)
+            if (known.Name == name)
+                return Found(known, out action);
+        foreach (var known in _actions)
+            if (string.Equals(known.Name, name, StringComparison.OrdinalIgnoreCase))
+                return Found(known, out action);
+        action = default;
+        return false;
+    }
+
+    private static bool Found(InputAction known, out InputAction action)
+    {
+        action = known;
+        return true;
+    }
 
     public static bool CanRegister(Type type) =>
         typeof(Component).IsAssignableFrom(type) && !typeof(Transform).IsAssignableFrom(type) &&

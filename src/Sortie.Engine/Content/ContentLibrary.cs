@@ -24,15 +24,17 @@ public sealed class ContentLibrary : IContentLookup
     private readonly Dictionary<string, TemplateEntry> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<int, SceneFileSource> _scenes = new();
     private readonly List<string> _parsing = new();
+    private readonly List<ContentException>? _faults;
     private readonly Log _log;
     private Dictionary<(Type, string), Asset> _assets = new();
     private string _realDirectory = "";
 
-    private ContentLibrary(string directory, ComponentRegistry registry, Log log)
+    private ContentLibrary(string directory, ComponentRegistry registry, Log log, bool collectFaults = false)
     {
         Directory = Path.GetFullPath(directory);
         Registry = registry;
         _log = log;
+        _faults = collectFaults ? new() : null;
     }
 
     public string Directory { get; }
@@ -52,18 +54,58 @@ public sealed class ContentLibrary : IContentLookup
     public static ContentLibrary Load(string directory, ComponentRegistry registry, Log log)
     {
         var library = new ContentLibrary(directory, registry, log);
-        if (!System.IO.Directory.Exists(library.Directory))
-            throw SourceMark.StartOf(library.Directory).Error("found no such folder; expected a content folder");
-        library._realDirectory = library.RealPathOf(library.Directory, "a content folder");
-        var assets = Path.Combine(library.Directory, AssetsFile);
+        library.LoadAll();
+        return library;
+    }
+
+    /// <summary>
+    /// Reads the folder as <see cref="Load"/> does but goes on past faults: every template
+    /// with a fault of its own is left out and its fault kept in <see cref="Faults"/> (once
+    /// each), so that a checker can list them all. Only a folder, assets file or scene index
+    /// that cannot be read stops it. The library is for checking, not for playing.
+    /// </summary>
+    public static ContentLibrary LoadForCheck(string directory, ComponentRegistry registry, Log log)
+    {
+        var library = new ContentLibrary(directory, registry, log, collectFaults: true);
+        try
+        {
+            library.LoadAll();
+        }
+        catch (ContentException fault)
+        {
+            library.Keep(fault);
+        }
+        return library;
+    }
+
+    /// <summary>The faults a <see cref="LoadForCheck"/> found, in the order found; empty for a library that loaded.</summary>
+    public IReadOnlyList<ContentException> Faults => _faults ?? (IReadOnlyList<ContentException>)Array.Empty<ContentException>();
+
+    /// <summary>Whether the template has a fault of its own or stands on one that has; only a checked library has such templates.</summary>
+    public bool IsBroken(string name) => _templates.TryGetValue(name, out var entry) && entry.Broken;
+
+    /// <summary>Adds <paramref name="fault"/> to <see cref="Faults"/> unless the same one is there already.</summary>
+    public void Keep(ContentException fault)
+    {
+        if (_faults == null)
+            throw fault;
+        if (!_faults.Any(known => known.Message == fault.Message))
+            _faults.Add(fault);
+    }
+
+    private void LoadAll()
+    {
+        if (!System.IO.Directory.Exists(Directory))
+            throw SourceMark.StartOf(Directory).Error("found no such folder; expected a content folder");
+        _realDirectory = RealPathOf(Directory, "a content folder");
+        var assets = Path.Combine(Directory, AssetsFile);
         if (File.Exists(assets))
         {
-            library.CheckInside(assets, "the assets file");
-            library._assets = AssetReader.Read(assets, library, log);
+            CheckInside(assets, "the assets file");
+            _assets = AssetReader.Read(assets, this, _log);
         }
-        library.LoadTemplates();
-        library.LoadScenes();
-        return library;
+        LoadTemplates();
+        LoadScenes();
     }
 
     /// <summary>Registers every scene of the library with <paramref name="scenes"/>.</summary>
@@ -71,6 +113,18 @@ public sealed class ContentLibrary : IContentLookup
     {
         foreach (var (index, source) in _scenes.OrderBy(s => s.Key))
             scenes.Register(index, source);
+    }
+
+    /// <summary>Puts every scene of this library in place of <paramref name="scenes"/>' own of the same number, for a folder read anew.</summary>
+    public void ReplaceScenes(SceneManager scenes)
+    {
+        foreach (var (index, source) in _scenes.OrderBy(s => s.Key))
+        {
+            if (scenes.IsRegistered(index))
+                scenes.Replace(index, source);
+            else
+                scenes.Register(index, source);
+        }
     }
 
     /// <summary>A scene from a file outside the index (tests, benchmarks, tools), using this library's templates and assets.</summary>
@@ -154,6 +208,8 @@ public sealed class ContentLibrary : IContentLookup
     {
         if (!_templates.TryGetValue(name, out var entry))
             throw at.Error($"found no template named \"{name}\"; expected a file {TemplatesFolder}/{name}.yaml");
+        if (entry.Broken)
+            throw new BrokenTemplateException(name);
         if (_parsing.Contains(name))
             throw at.Error($"found the template cycle {string.Join(" -> ", _parsing)} -> {name}; expected templates that do not contain themselves");
         if (entry.Root == null)
@@ -174,14 +230,42 @@ public sealed class ContentLibrary : IContentLookup
             _templates[name] = new TemplateEntry(name, file);
         }
         foreach (var entry in _templates.Values)
-            if (entry.Root == null)
-                Parse(entry);
+            if (entry.Root == null && !entry.Broken)
+                Tolerate(entry, () => Parse(entry));
         foreach (var entry in _templates.Values)
-            entry.Object = new GameObject(entry.Root.Name, entry.Root.Rect != null ? new UI.RectTransform() : null);
+            if (!entry.Broken)
+                entry.Object = new GameObject(entry.Root.Name, entry.Root.Rect != null ? new UI.RectTransform() : null);
         foreach (var entry in _templates.Values)
-            ObjectBinder.Bind(entry.File, this, null, new[] { entry.Root });
+            if (!entry.Broken)
+                Tolerate(entry, () => ObjectBinder.Bind(entry.File, this, null, new[] { entry.Root }));
         foreach (var entry in _templates.Values)
-            Build(entry);
+            if (!entry.Broken)
+                Tolerate(entry, () => Build(entry));
+    }
+
+    // A load throws at the first fault; a check keeps it, leaves the template out and goes on.
+    private void Tolerate(TemplateEntry entry, Action step)
+    {
+        if (_faults == null)
+        {
+            step();
+            return;
+        }
+        try
+        {
+            step();
+        }
+        catch (ContentException fault)
+        {
+            Keep(fault);
+            entry.Broken = true;
+            _parsing.Clear();
+        }
+        catch (BrokenTemplateException)
+        {
+            entry.Broken = true;
+            _parsing.Clear();
+        }
     }
 
     /// <summary>A template's name is its path below the templates folder without the extension, with '/' between folders (<c>ui/button</c>).</summary>
@@ -203,7 +287,11 @@ public sealed class ContentLibrary : IContentLookup
         if (entry.IsBuilt)
             return;
         foreach (var contained in Contained(entry.Root))
+        {
+            if (contained.Broken)
+                throw new BrokenTemplateException(contained.Name);
             Build(contained);
+        }
         var builder = new TreeBuilder(new[] { entry.Root }, isScene: false, premadeRoot: entry.Object);
         builder.Build(int.MaxValue);
         entry.ObjectsMade = builder.ObjectsMade;

@@ -42,7 +42,33 @@ internal sealed class ContentRepeat
 
     /// <summary>The tree of <paramref name="root"/> with its repeats and names expanded; the same nodes where there is nothing to expand.</summary>
     public static ContentNode? Expand(string file, ContentNode? root, ContentNames? names) =>
-        root == null ? null : new ContentRepeat(file, names).Walk(root);
+        root == null || !HasAnythingToExpand(root) ? root : new ContentRepeat(file, names).Walk(root);
+
+    // Most files repeat nothing and name no number: one look over the tree, which allocates
+    // nothing, lets them through as they are.
+    private static bool HasAnythingToExpand(ContentNode node)
+    {
+        switch (node)
+        {
+            case ScalarNode scalar:
+                return scalar.Value.Contains('$');
+            case SequenceNode sequence:
+                for (var i = 0; i < sequence.Children.Count; i++)
+                    if (HasAnythingToExpand(sequence.Children[i]))
+                        return true;
+                return false;
+            case MappingNode mapping:
+                for (var i = 0; i < mapping.Children.Count; i++)
+                {
+                    var (key, value) = mapping.Children[i];
+                    if (IsRepeatKey(key) || HasAnythingToExpand(key) || HasAnythingToExpand(value))
+                        return true;
+                }
+                return false;
+            default:
+                return false;
+        }
+    }
 
     private ContentNode Walk(ContentNode node) => node switch
     {

@@ -17,17 +17,17 @@ internal sealed class InstanceDefaults
 
     public void Open(ContentNode node, ComponentRegistry registry)
     {
-        var level = new List<Default>();
+        var opened = new List<Default>();
         if (!YamlNodes.IsNull(node))
             foreach (var (keyNode, fields) in YamlNodes.Mapping(_file, node, "defaults { Component: { field: value } }").Children)
             {
                 var name = YamlNodes.Key(_file, keyNode);
                 if (!registry.TryResolve(name, out var type))
                     throw SourceMark.Of(_file, keyNode).Error($"found the unknown component \"{name}\" in defaults; expected a registered component type");
-                level.Add(new Default(SourceMark.Of(_file, keyNode), name, type,
+                opened.Add(new Default(SourceMark.Of(_file, keyNode), name, type,
                     YamlNodes.Mapping(_file, fields, $"the fields every {name} below takes ({{ field: value }})")));
             }
-        _open.Add(level);
+        _open.Add(opened);
     }
 
     public void Close()
@@ -43,8 +43,8 @@ internal sealed class InstanceDefaults
         if (_open.Count == 0)
             return null;
         List<OverrideNode>? overrides = null;
-        foreach (var level in _open)
-            foreach (var entry in level)
+        foreach (var scope in _open)
+            foreach (var entry in scope)
                 Collect(entry, root, ".", ref overrides);
         return overrides;
     }

@@ -35,6 +35,9 @@ internal sealed class MemberSlot
 
     public string Name => _member.Name;
 
+    /// <summary>The field or property itself, for tools that describe it.</summary>
+    public MemberInfo Member => _member;
+
     public Type ValueType { get; }
 
     public bool Required { get; }
@@ -68,6 +71,10 @@ internal sealed class MemberSlot
         else
             ((FieldInfo)_member).SetValue(target, value);
     }
+
+    /// <summary>The member's value on <paramref name="target"/>: what a component has before a file sets it.</summary>
+    public object? Get(object target) =>
+        _member is PropertyInfo property ? property.GetValue(target) : ((FieldInfo)_member).GetValue(target);
 
     private static TypeSlots SlotsOf(Type type) => s_byType.GetOrAdd(type, static t =>
     {

@@ -85,8 +85,8 @@ internal sealed class ComponentNode
 }
 
 /// <summary>
-/// Values set on one component of a template instance: <c>Enemy</c> for the instance's own
-/// object, <c>Head/HitZone</c> for an object below it.
+/// Values set on one component of a template instance: <c>Light</c> for the instance's own
+/// object, <c>Shade/MeshRenderer</c> for an object below it.
 /// </summary>
 internal sealed class OverrideNode
 {

@@ -4,7 +4,7 @@ namespace Sortie.Engine.Content;
 
 /// <summary>
 /// A path to an object as written in a content file: absolute from the scene's top
-/// objects ("/Canvas/Pause"), or relative to the object that holds the value ("Child/Grand",
+/// objects ("/Canvas/Dialog"), or relative to the object that holds the value ("Child/Grand",
 /// "../Sibling", "./" for the object itself). Segments are object names, digits included.
 /// The same path is checked against the parsed tree and later followed in the built one;
 /// both take the first child of a name, so they agree.

@@ -24,7 +24,7 @@ public sealed class SceneFileSource : SceneSource
         Name = System.IO.Path.GetFileNameWithoutExtension(path);
     }
 
-    /// <summary>The file's name without folder and extension ("gameplay").</summary>
+    /// <summary>The file's name without folder and extension ("main").</summary>
     public override string Name { get; }
 
     public string FilePath { get; }

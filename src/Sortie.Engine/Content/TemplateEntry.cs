@@ -22,4 +22,6 @@ internal sealed class TemplateEntry
 
     /// <summary>Every object a copy makes, its spawners' largest waves included; known once built.</summary>
     public long ObjectsMade { get; set; }
+    /// <summary>Set by a content check when the template, or one it contains, has a fault; it is then never built.</summary>
+    public bool Broken { get; set; }
 }

@@ -4,12 +4,14 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Sortie.Engine.Assets;
 using Sortie.Engine.Events;
+using Sortie.Engine.Input;
 
 namespace Sortie.Engine.Content;
 
 /// <summary>
 /// Turns one YAML value into a checked value of a member's type: bool, int, float, double,
-/// string, enums (by name, case ignored), Vector2/3/4 (<c>[x, y, z]</c>), Quaternion (Euler
+/// string, enums (by name, case ignored), input actions the registry knows (likewise),
+/// Vector2/3/4 (<c>[x, y, z]</c>), Quaternion (Euler
 /// degrees <c>[x, y, z]</c>), Color (<c>"#RRGGBB[AA]"</c> or <c>[r, g, b, a]</c>), objects
 /// by path, components by the path of their object, assets by name, templates
 /// (<c>{ template: name }</c>), call lists, and arrays and lists of these.
@@ -43,6 +45,8 @@ internal static class ValueReader
             return new ConstantValue(ReadNumber(file, node));
         if (type.IsEnum)
             return new ConstantValue(ReadEnum(file, node, type));
+        if (type == typeof(InputAction))
+            return new ConstantValue(ReadAction(node, context));
         if (type == typeof(Vector2))
         {
             var v = ReadNumbers(file, node, 2, 2, "[x, y]");
@@ -82,6 +86,7 @@ internal static class ValueReader
         if (type == typeof(float) || type == typeof(double)) return "a number";
         if (type == typeof(string)) return "text";
         if (type.IsEnum) return $"one of {string.Join(", ", Enum.GetNames(type))}";
+        if (type == typeof(InputAction)) return "the name of an input action";
         if (type == typeof(Vector2)) return "[x, y]";
         if (type == typeof(Vector3)) return "[x, y, z]";
         if (type == typeof(Vector4)) return "[x, y, z, w]";
@@ -144,6 +149,17 @@ internal static class ValueReader
         throw Wrong(file, node, type);
     }
 
+    private static InputAction ReadAction(ContentNode node, in ValueContext context)
+    {
+        var text = YamlNodes.Scalar(context.File, node, Expected(typeof(InputAction)));
+        var actions = context.Lookup.Registry.Actions;
+        if (context.Lookup.Registry.TryResolveAction(text, out var action))
+            return action;
+        throw SourceMark.Of(context.File, node).Error(actions.Count == 0
+            ? $"found \"{text}\"; expected an input action, and none is registered"
+            : $"found \"{text}\"; expected an input action, one of {string.Join(", ", actions)}");
+    }
+
     private static float[] ReadNumbers(string file, ContentNode node, int min, int max, string expected)
     {
         var sequence = YamlNodes.Sequence(file, node, expected);
@@ -192,7 +208,7 @@ internal static class ValueReader
     {
         var text = YamlNodes.Scalar(context.File, node, "an object path");
         var path = ObjectPath.Parse(text) ??
-                   throw SourceMark.Of(context.File, node).Error($"found \"{text}\"; expected an object path such as /Canvas/Pause, Child or ../Sibling");
+                   throw SourceMark.Of(context.File, node).Error($"found \"{text}\"; expected an object path such as /Canvas/Dialog, Child or ../Sibling");
         var chain = path.Resolve(context.Roots, context.Holder, out var problem) ??
                     throw SourceMark.Of(context.File, node).Error($"found the path \"{text}\" leading nowhere ({problem}); expected a path to an object");
         target = chain[^1];

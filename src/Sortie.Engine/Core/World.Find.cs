@@ -48,7 +48,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// An object by name, or by path: "/Canvas/Pause" from a root, "Canvas/Pause" from any
+    /// An object by name, or by path: "/Canvas/Dialog" from a root, "Canvas/Dialog" from any
     /// object named "Canvas". Inactive objects are found only with <paramref name="includeInactive"/>.
     /// </summary>
     public GameObject? Find(string nameOrPath, bool includeInactive = false)

@@ -6,20 +6,25 @@ public sealed partial class World
 
     /// <summary>
     /// Runs one frame. The order, which every behaviour may rely on (within each step,
-    /// behaviours run in creation order):
+    /// behaviours run in creation order, and systems by their <see cref="WorldSystem.Order"/>):
     /// <list type="number">
     /// <item>input snapshot from the host, held back from the game whole if an input capture holds it;
-    /// time advanced by <paramref name="realSeconds"/>; the systems' input step (UI pointer routing,
-    /// the player's actions);</item>
+    /// time advanced by <paramref name="realSeconds"/>; the systems' <c>TimeAdvanced</c> (real-time clocks
+    /// that change the time scale), then their <c>ReadInput</c> (UI pointer routing, the player's actions);</item>
     /// <item><c>Start</c> of every enabled behaviour that has not started yet (and of those the starts create);</item>
     /// <item>physics: for each fixed step of 0.02 game seconds (at most 8), every <c>FixedUpdate</c>,
-    /// then the systems' fixed step (the physics step, then trigger and collision calls);</item>
+    /// then the systems' <c>FixedStep</c> (the physics step, then trigger and collision calls);</item>
     /// <item><c>Update</c>;</item>
     /// <item>routines whose wait is over, resumed;</item>
-    /// <item>animators advanced, <c>OnAnimatorMove</c>;</item>
+    /// <item>the systems' <c>Animate</c> (animators advanced, <c>OnAnimatorMove</c>), then their
+    /// <c>CheckPositions</c> (acting on where the frame's movement left things), then their
+    /// <c>AdvancePlayback</c> (sounds and whatever else plays out over time);</item>
     /// <item><c>LateUpdate</c>;</item>
-    /// <item>end of frame: due destructions, the systems' end-of-frame step, the store's commit, a pending scene switch or load slice.</item>
+    /// <item>end of frame: due destructions, the systems' <c>EndOfFrame</c>, the store's commit, a pending scene switch or load slice.</item>
     /// </list>
+    /// The engine's systems run in this order: UI, physics, animation, audio, then the
+    /// render scene, display settings and capture service, which take no frame call
+    /// (<see cref="SystemOrder"/>); the layers above place theirs between by number.
     /// Drawing, if any, is the host's business after this returns. Only behaviours that
     /// have started receive per-frame calls.
     /// </summary>
@@ -29,10 +34,8 @@ public sealed partial class World
         profiler?.BeginFrame();
         Input.BeginFrame();
         Time.Advance(realSeconds);
-        // Index loops: a call from a system (a trigger enabling the world's first animator)
-        // may add a system, which joins the walk at its end.
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].ReadInput();
+        WalkSystems(SystemHook.TimeAdvanced, 0);
+        WalkSystems(SystemHook.ReadInput, 0);
         profiler?.EndPhase(FramePhase.Input);
 
         RunPendingStarts();
@@ -47,17 +50,17 @@ public sealed partial class World
         Routines.ResumeDue();
         profiler?.EndPhase(FramePhase.Routines);
 
-        var animationStep = Time.DeltaTime;
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].Animate(animationStep);
+        var step = Time.DeltaTime;
+        WalkSystems(SystemHook.Animate, step);
+        WalkSystems(SystemHook.CheckPositions, step);
+        WalkSystems(SystemHook.AdvancePlayback, step);
         profiler?.EndPhase(FramePhase.Animation);
 
         Walk(_lateUpdates, CallKinds.LateUpdate);
         profiler?.EndPhase(FramePhase.LateUpdate);
 
         RunDueDestructions();
-        for (var i = 0; i < _systems.Count; i++)
-            _systems[i].EndOfFrame();
+        WalkSystems(SystemHook.EndOfFrame, 0);
         Store.Commit();
         Scenes.EndOfFrame();
         profiler?.EndPhase(FramePhase.EndOfFrame);
@@ -103,8 +106,7 @@ public sealed partial class World
             try
             {
                 Walk(_fixedUpdates, CallKinds.FixedUpdate);
-                for (var i = 0; i < _systems.Count; i++)
-                    _systems[i].FixedStep(step);
+                WalkSystems(SystemHook.FixedStep, step);
             }
             finally
             {

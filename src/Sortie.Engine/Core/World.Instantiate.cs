@@ -29,7 +29,7 @@ public sealed partial class World
 
     /// <summary>
     /// Brings back an object of this world that was switched off to be kept for reuse (a
-    /// pooled bullet), as <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>
+    /// pooled projectile), as <see cref="Instantiate(GameObject, Vector3, Quaternion, Transform?)"/>
     /// brings a fresh copy: at the pose, switched on, every behaviour of its tree getting
     /// OnEnable at once and Start again before its next Update. Awake does not run again, and
     /// a behaviour's own fields keep their values: a behaviour fit for reuse sets up each life

@@ -2,7 +2,7 @@ namespace Sortie.Engine;
 
 // Tagged objects are indexed by tag in creation order, so a tag look-up costs the objects
 // that carry the tag, not the whole scene: behaviours that follow a target which comes and
-// goes ("Target", "Player") look it up every frame.
+// goes (a tag such as "Target") look it up every frame.
 public sealed partial class World
 {
     private readonly Dictionary<string, List<GameObject>> _tagged = new(StringComparer.Ordinal);

@@ -32,7 +32,6 @@ public sealed partial class World : IDisposable
 {
     private readonly List<GameObject> _objects = new();
     private readonly List<Component> _components = new();
-    private readonly List<WorldSystem> _systems = new();
 
     public World(WorldOptions options)
     {
@@ -62,25 +61,6 @@ public sealed partial class World : IDisposable
 
     /// <summary>Live objects in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;
-
-    public IReadOnlyList<WorldSystem> Systems => _systems;
-
-    public T AddSystem<T>(T system) where T : WorldSystem
-    {
-        _systems.Add(system);
-        return system;
-    }
-
-    public T? GetSystem<T>() where T : WorldSystem
-    {
-        foreach (var system in _systems)
-            if (system is T match)
-                return match;
-        return null;
-    }
-
-    /// <summary>The first system of type <typeparamref name="T"/>, made and added on first use.</summary>
-    public T GetOrAddSystem<T>(Func<World, T> create) where T : WorldSystem => GetSystem<T>() ?? AddSystem(create(this));
 
     /// <summary>Keeps the root of <paramref name="obj"/> alive across scene switches.</summary>
     public void DontDestroyOnLoad(GameObject obj)

@@ -24,15 +24,24 @@ public sealed class HeadlessDevice : IDeviceServices
     /// <summary>Addresses the game asked to open, in order.</summary>
     public IReadOnlyList<string> OpenedUrls => _opened;
 
-    public void OpenUrl(string url)
+    /// <summary>Whether the device has something to open addresses with; a test clears it to play a machine without a browser.</summary>
+    public bool CanOpenUrls { get; set; } = true;
+
+    public bool OpenUrl(string url)
     {
         if (!WebAddress.IsOpenable(url))
         {
             _log.Error($"not opening \"{url}\": only http and https addresses are opened");
-            return;
+            return false;
+        }
+        if (!CanOpenUrls)
+        {
+            _log.Error($"cannot open \"{url}\": there is nothing to open it with");
+            return false;
         }
         _opened.Add(url);
         _log.Info($"open url: {url}");
+        return true;
     }
 
     /// <summary>Files the game asked to show, in order.</summary>

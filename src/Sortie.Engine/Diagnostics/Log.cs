@@ -4,6 +4,9 @@ public enum LogLevel
 {
     Info,
     Error,
+
+    /// <summary>Detail for whoever reads the log file; a terminal shows it only when asked to.</summary>
+    Debug,
 }
 
 public readonly record struct LogLine(LogLevel Level, string Text)
@@ -12,7 +15,7 @@ public readonly record struct LogLine(LogLevel Level, string Text)
 }
 
 /// <summary>
-/// The engine's diagnostics: plain info and error lines. Safe to write from any thread
+/// The engine's diagnostics: plain info, error and debug lines. Safe to write from any thread
 /// (the store's writer reports through it); <see cref="LineWritten"/> listeners run on the
 /// writing thread and must not call back into the world.
 /// </summary>
@@ -43,6 +46,8 @@ public sealed class Log
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
 
     public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
+
+    public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
 
     private void Write(LogLine line)
     {

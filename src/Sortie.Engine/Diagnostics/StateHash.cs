@@ -7,8 +7,8 @@ namespace Sortie.Engine;
 /// A fingerprint of a world's end state, to tell whether two runs of one script came out
 /// the same: the frame count; for every live object in creation order, its path, whether
 /// it is active, and its position and rotation to the last bit; the public fields of its
-/// behaviours (and, once per class, the class's public static fields, where the game keeps
-/// its mission counters); and every key and value of the progress store. Not kept between
+/// behaviours (and, once per class, the class's public static fields, where a game may keep
+/// counters of its own); and every key and value of the progress store. Not kept between
 /// versions: it only compares runs of one build. Computed once, at exit, so reflection's
 /// cost does not matter.
 /// </summary>

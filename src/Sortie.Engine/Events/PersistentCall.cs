@@ -4,8 +4,8 @@ namespace Sortie.Engine.Events;
 
 /// <summary>
 /// One call set in a scene file: a public method of a component, with no argument or one
-/// int argument (a class-level method runs without the target, which only names its type), e.g. <c>{ target: /Manager, call: GamePlayManager.Pause }</c> or
-/// <c>{ target: /UI, call: UI_Controller.gunselect, arg: 2 }</c>. The scene loader checks
+/// int argument (a class-level method runs without the target, which only names its type), e.g. <c>{ target: /Speaker, call: AudioSource.Pause }</c> or
+/// <c>{ target: /Stage, call: Spotlight.Aim, arg: 2 }</c>. The scene loader checks
 /// the method when the scene is read, so a call that exists in a loaded scene can be made.
 /// </summary>
 public sealed class PersistentCall

@@ -5,7 +5,7 @@ namespace Sortie.Engine.Events;
 /// <summary>
 /// The calls a control makes when it fires (a button's <c>onClick</c>), in the order they
 /// are listed. In a scene file it is a list:
-/// <c>onClick: [{ target: /Manager, call: GamePlayManager.Pause }, { target: /UI, call: UI_Controller.gunselect, arg: 2 }]</c>.
+/// <c>onClick: [{ target: /Speaker, call: AudioSource.Pause }, { target: /Stage, call: Spotlight.Aim, arg: 2 }]</c>.
 /// Copying an object from a template gives the copy its own list, with calls to
 /// components inside the template pointed at the copy's components.
 /// </summary>

@@ -56,9 +56,9 @@ public sealed class InputState
 
     /// <summary>
     /// Whether this frame's input belongs to a capture. It is decided at the snapshot, before
-    /// any system's input step, so a capture that lets go during the frame (an advert closed
-    /// by its back key) still keeps that frame's input, and that key, from the game; and the
-    /// order the systems were added in does not matter to it.
+    /// any system's input step, so a capture that lets go during the frame (an overlay closed
+    /// by its back key) still keeps that frame's input, and that key, from the game; and no
+    /// system's place in the order matters to it.
     /// </summary>
     public bool IsCaptured { get; private set; }
 

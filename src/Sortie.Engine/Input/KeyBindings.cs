@@ -14,51 +14,21 @@ public readonly record struct TriggerBinding(InputAction Action, GamepadAxis Axi
 
 /// <summary>
 /// Which keys, mouse buttons and gamepad inputs drive the player's actions and movement.
-/// The defaults are the usual desktop layout: WASD or arrows to move, mouse to look and
-/// fire, R reload, Space jump, C or Ctrl crouch, Q or the wheel switch weapon, G grenade,
-/// J jacket, Escape or P pause; on a gamepad the sticks move and look, the right trigger
-/// fires and the left aims.
+/// Movement starts on WASD or the arrows, with the sticks moving and looking on a gamepad;
+/// no action is bound until the layer that defines the actions adds its bindings.
 /// </summary>
 public sealed class KeyBindings
 {
-    public List<KeyBinding> Keys { get; set; } =
-    [
-        new(InputAction.Reload, Key.R),
-        new(InputAction.Jump, Key.Space),
-        new(InputAction.Crouch, Key.C),
-        new(InputAction.Crouch, Key.LeftControl),
-        new(InputAction.SwitchWeapon, Key.Q),
-        new(InputAction.Grenade, Key.G),
-        new(InputAction.Jacket, Key.J),
-        new(InputAction.Pause, Key.Escape),
-        new(InputAction.Pause, Key.P),
-    ];
+    public List<KeyBinding> Keys { get; set; } = [];
 
-    public List<MouseBinding> MouseButtons { get; set; } =
-    [
-        new(InputAction.Fire, MouseButton.Left),
-        new(InputAction.Aim, MouseButton.Right),
-    ];
+    public List<MouseBinding> MouseButtons { get; set; } = [];
 
-    public List<GamepadBinding> GamepadButtons { get; set; } =
-    [
-        new(InputAction.Jump, GamepadButton.South),
-        new(InputAction.Crouch, GamepadButton.East),
-        new(InputAction.Reload, GamepadButton.West),
-        new(InputAction.SwitchWeapon, GamepadButton.North),
-        new(InputAction.Grenade, GamepadButton.RightShoulder),
-        new(InputAction.Jacket, GamepadButton.LeftShoulder),
-        new(InputAction.Pause, GamepadButton.Start),
-    ];
+    public List<GamepadBinding> GamepadButtons { get; set; } = [];
 
-    public List<TriggerBinding> Triggers { get; set; } =
-    [
-        new(InputAction.Fire, GamepadAxis.RightTrigger),
-        new(InputAction.Aim, GamepadAxis.LeftTrigger),
-    ];
+    public List<TriggerBinding> Triggers { get; set; } = [];
 
     /// <summary>Turning the wheel holds this action for the frame.</summary>
-    public InputAction? ScrollAction { get; set; } = InputAction.SwitchWeapon;
+    public InputAction? ScrollAction { get; set; }
 
     public List<Key> Forward { get; set; } = [Key.W, Key.Up];
 

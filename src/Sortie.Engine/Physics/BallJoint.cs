@@ -44,11 +44,13 @@ public sealed class BallJoint : Joint
         if (_socket is not { IsValid: true } || (_cone != null) != (SwingLimit < 180f) || _cone is { IsValid: false })
             return false;
         _socket.Initialize(worldAnchor);
+        _socket.ResetWarmStart();
         _socket.IsEnabled = true;
         if (_cone == null)
             return true;
         JVector axis = Vector3.Normalize(Transform.TransformDirection(Axis));
         _cone.Initialize(axis, AngularLimit.FromDegree(0, Math.Clamp(SwingLimit, 0, 180)));
+        _cone.ResetWarmStart();
         _cone.IsEnabled = true;
         return true;
     }

@@ -2,7 +2,7 @@ namespace Sortie.Engine.Physics;
 
 internal enum BodyKind
 {
-    /// <summary>Level geometry: one collider, follows its object only when the object is moved.</summary>
+    /// <summary>Static scenery: one collider, follows its object only when the object is moved.</summary>
     Static,
 
     /// <summary>Simulated; drives its object.</summary>

@@ -69,6 +69,15 @@ public sealed class CharacterController : Collider
 
     internal BodyRecord? Record { get; set; }
 
+    /// <summary>The body kept while the controller is switched off, taken up again when it is switched on.</summary>
+    internal BodyRecord? ParkedRecord { get; set; }
+
+    protected override void OnDestroy()
+    {
+        if (ParkedRecord != null)
+            World.Physics().Discard(this);
+    }
+
     private float Skin => MathF.Max(SkinWidth, 1e-3f);
 
     private float WalkableNormalY => MathF.Cos(Math.Clamp(SlopeLimit, 0f, 90f) * (MathF.PI / 180f));

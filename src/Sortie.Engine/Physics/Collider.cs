@@ -5,8 +5,8 @@ namespace Sortie.Engine.Physics;
 
 /// <summary>
 /// A shape on an object that takes part in contacts, or, as a trigger, only in overlaps.
-/// A collider with no <see cref="Rigidbody"/> on its object or above it is static level
-/// geometry. Sizes are read with the object's scale when the collider is switched on;
+/// A collider with no <see cref="Rigidbody"/> on its object or above it is static
+/// scenery. Sizes are read with the object's scale when the collider is switched on;
 /// changing a size, the centre or the trigger flag rebuilds the shape.
 /// </summary>
 public abstract class Collider : Behaviour

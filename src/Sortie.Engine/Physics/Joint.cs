@@ -30,6 +30,9 @@ public abstract class Joint : Behaviour
     /// <summary>Whether the constraints were made ahead for <see cref="Body1"/> and <see cref="Body2"/> and wait switched off.</summary>
     internal bool IsReady { get; private set; }
 
+    /// <summary>Whether the physics world keeps room for this joint's pair, as one made ahead.</summary>
+    internal bool CountedAhead { get; set; }
+
     internal void Build(JWorld world, JBody own, JBody other)
     {
         var anchor = Transform.TransformPoint(Anchor);
@@ -57,7 +60,25 @@ public abstract class Joint : Behaviour
         Body2 = other;
     }
 
+    /// <summary>
+    /// Lets go. A joint switched off together with both bodies it ties (a pooled figure put
+    /// away) keeps its constraints switched off for the same two bodies, as one made ahead
+    /// does, so that taking hold again in the figure's next life makes nothing.
+    /// </summary>
     internal void Tear(JWorld world)
+    {
+        if (IsBuilt && CanWait && GoesAwayWithItsBodies)
+        {
+            Hold();
+            IsBuilt = false;
+            IsReady = true;
+            return;
+        }
+        Release(world);
+    }
+
+    /// <summary>Lets go of the constraints, made ahead or holding.</summary>
+    internal void Release(JWorld world)
     {
         if (!IsBuilt && !IsReady)
             return;
@@ -67,6 +88,9 @@ public abstract class Joint : Behaviour
         Body1 = null;
         Body2 = null;
     }
+
+    private bool GoesAwayWithItsBodies =>
+        !GameObject.ActiveInHierarchy && (ConnectedBody == null || !ConnectedBody.GameObject.ActiveInHierarchy);
 
     /// <summary>Makes the Jitter2 constraints, with the anchor in world space.</summary>
     private protected abstract void Create(JWorld world, JBody own, JBody other, Vector3 worldAnchor);
@@ -81,11 +105,11 @@ public abstract class Joint : Behaviour
     {
     }
 
-    /// <summary>Takes hold with the constraints made ahead, anchored afresh; false if it cannot, and they are made anew.</summary>
+    /// <summary>Takes hold with the constraints made ahead, anchored afresh and with no impulse left from an earlier hold; false if it cannot, and they are made anew.</summary>
     private protected virtual bool Resume(Vector3 worldAnchor) => false;
 
-    // A joint that waits switched off below a body that waits too (a limb of a soldier
-    // waiting for its limp death) has its constraints made now.
+    // A joint that waits switched off below a body that waits too (a limb of a figure
+    // waiting to go limp) has its constraints made now.
     protected sealed override void Awake()
     {
         if (!Enabled)
@@ -100,5 +124,7 @@ public abstract class Joint : Behaviour
     {
         if (IsReady)
             World.Physics().Unready(this);
+        if (CountedAhead)
+            World.Physics().Forget(this);
     }
 }

@@ -7,7 +7,7 @@ namespace Sortie.Engine.Physics;
 
 // Ray casts, sphere casts and overlap tests against solid colliders. Triggers are never
 // hit (they live outside the Jitter2 world), nor is a collider the query starts inside, so
-// a shot from within the shooter's own capsule goes out. The filters read the mask from a
+// a ray cast from inside the caster's own capsule goes out. The filters read the mask from a
 // field, so the queries allocate nothing; they are main-thread only.
 public sealed partial class PhysicsWorld
 {

@@ -21,12 +21,16 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
 
+    // Joints whose constraints were made ahead: the jointed-pair table keeps room for all of
+    // them, so that a figure's limp death, which takes hold with every joint at once, grows no table.
+    private int _jointsMadeAhead;
+
     internal void Add(Collider collider)
     {
         if (collider.IsRegistered)
             return;
         collider.Physics = this;
-        // A collider switched off and on again at the same scale (a pooled bullet) keeps its geometry.
+        // A collider switched off and on again at the same scale (a pooled projectile) keeps its geometry.
         if (collider.GeometryScale != collider.Transform.LossyScale)
             MakeGeometry(collider);
         var home = HomeFor(collider);
@@ -152,7 +156,7 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    // A body switched off (a pooled bullet put away) keeps its Jitter2 body, static, shapeless
+    // A body switched off (a pooled projectile put away) keeps its Jitter2 body, static, shapeless
     // and out of the simulation, to take up again when switched on: making one each time
     // allocates.
     private static void Park(Rigidbody rigidbody, BodyRecord record)
@@ -250,10 +254,23 @@ public sealed partial class PhysicsWorld
         if (other == null || other == own.Jitter)
             return;
         joint.Ready(_jitter, own.Jitter, other);
+        if (!joint.IsReady || joint.CountedAhead)
+            return;
+        joint.CountedAhead = true;
+        _jointedPairs.EnsureCapacity(++_jointsMadeAhead);
     }
 
     /// <summary>Lets go of the constraints a joint made ahead and never took hold with.</summary>
-    internal void Unready(Joint joint) => joint.Tear(_jitter);
+    internal void Unready(Joint joint) => joint.Release(_jitter);
+
+    /// <summary>A joint made ahead is destroyed: the jointed-pair table need keep no room for it.</summary>
+    internal void Forget(Joint joint)
+    {
+        if (!joint.CountedAhead)
+            return;
+        joint.CountedAhead = false;
+        _jointsMadeAhead--;
+    }
 
     private void TryBuild(Joint joint)
     {
@@ -304,6 +321,8 @@ public sealed partial class PhysicsWorld
 
     private BodyRecord CreateControllerBody(CharacterController controller)
     {
+        if (controller.ParkedRecord is { } parked)
+            return UnparkController(controller, parked);
         var body = CreateBody(controller.Transform.Position, Quaternion.Identity);
         body.MotionType = MotionType.Kinematic;
         body.DeactivationTime = KinematicRestTime;
@@ -314,9 +333,48 @@ public sealed partial class PhysicsWorld
         return record;
     }
 
+    // A controller switched off (a pooled figure put away) keeps its Jitter2 body, static,
+    // shapeless and out of the simulation, as a parked Rigidbody does: making one at each
+    // switch-on allocates.
+    private static void ParkController(CharacterController controller, BodyRecord record)
+    {
+        var body = record.Jitter;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        body.MotionType = MotionType.Static;
+        controller.Record = null;
+        controller.ParkedRecord = record;
+    }
+
+    private BodyRecord UnparkController(CharacterController controller, BodyRecord record)
+    {
+        controller.ParkedRecord = null;
+        var body = record.Jitter;
+        body.Position = controller.Transform.Position;
+        body.Orientation = Quaternion.Identity;
+        body.MotionType = MotionType.Kinematic;
+        body.SetActivationState(true);
+        record.SyncedPosition = body.Position;
+        record.SyncedRotation = body.Orientation;
+        record.SyncedPoseChanges = -1;
+        record.TargetPosition = default;
+        record.TargetRotation = Quaternion.Identity;
+        _kinematics.Add(record);
+        return record;
+    }
+
+    /// <summary>A controller destroyed while switched off lets its kept body go.</summary>
+    internal void Discard(CharacterController controller)
+    {
+        if (controller.ParkedRecord is not { } record)
+            return;
+        controller.ParkedRecord = null;
+        _jitter.Remove(record.Jitter);
+    }
+
     // A kinematic body moves only when its object does, so a short rest is enough to tell
-    // that it stands still; Jitter2's default second kept the limbs of a crowd of soldiers,
-    // who stir every few tenths of a second as they shoot, awake for good.
+    // that it stands still; Jitter2's default second kept the limbs of a crowd of animated
+    // figures, which stir every few tenths of a second, awake for good.
     private static readonly TimeSpan KinematicRestTime = TimeSpan.FromSeconds(0.1);
 
     /// <summary>Jitter2's own rest time for a new body, put back when a kept body comes alive again as a dynamic one.</summary>
@@ -335,6 +393,8 @@ public sealed partial class PhysicsWorld
         record.SyncedPosition = body.Position;
         record.SyncedRotation = body.Orientation;
         body.BeginCollide += arbiter => OnBeginCollide(record, arbiter);
+        if (record.Kind != BodyKind.Static)
+            BodyContactRoom.Make(body);
     }
 
     private void Rehome(Collider collider, BodyRecord? home)
@@ -482,8 +542,7 @@ public sealed partial class PhysicsWorld
         if (home is { Kind: BodyKind.Controller } && collider is CharacterController controller)
         {
             _kinematics.Remove(home);
-            _jitter.Remove(home.Jitter);
-            controller.Record = null;
+            ParkController(controller, home);
         }
         if (collider.IsMover)
             _movers.Remove(collider);

@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
 
     // A child's collider on a kinematic body follows its object once it is more than a
     // centimetre or a degree and a half out: a breathing idle pose then costs no broad-phase
-    // work every step, and no shot can tell the difference.
+    // work every step, and no ray cast can tell the difference.
     private const float FollowDistanceSquared = 1e-4f;
     private const float FollowAngleDot = 0.99991f;
 
@@ -24,23 +24,33 @@ public sealed partial class PhysicsWorld
     /// <summary>Frame step 3, after the FixedUpdate calls of this step.</summary>
     public override void FixedStep(float deltaTime)
     {
+        var profiler = Profiler;
+        profiler?.BeginStep();
         StepCount++;
         TakeOverMovedStatics();
         TakeOverMovedDynamics();
         DriveKinematics(deltaTime);
+        profiler?.EndPhase(PhysicsPhase.Sync);
 
         _contactEvents.Clear();
         _jitter.Step(deltaTime, multiThread: false);
+        profiler?.EndPhase(PhysicsPhase.Step);
 
         SettleKinematics();
         WriteBackDynamics();
+        profiler?.EndPhase(PhysicsPhase.WriteBack);
 
         FindTriggerOverlaps();
         SendTriggerCalls();
+        profiler?.EndPhase(PhysicsPhase.Triggers);
         SendCollisionCalls();
+        profiler?.EndPhase(PhysicsPhase.Collisions);
     }
 
-    // Level geometry seldom moves: an object whose transform has not changed since it was synced is passed over unread.
+    /// <summary>Told where the parts of each fixed step end; empty (the default) costs nothing.</summary>
+    public IPhysicsProfiler? Profiler { get; set; }
+
+    // Static scenery seldom moves: an object whose transform has not changed since it was synced is passed over unread.
     private void TakeOverMovedStatics()
     {
         foreach (var record in _statics)

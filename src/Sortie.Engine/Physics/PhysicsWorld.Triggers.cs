@@ -176,7 +176,7 @@ public sealed partial class PhysicsWorld
     {
         if (ReferenceEquals(mover, other) || (other.Home != null && other.Home == mover.Home))
             return;
-        // Two colliders without a moving body are level geometry, which has no overlaps to report.
+        // Two colliders without a moving body are static scenery, which has no overlaps to report.
         if (!mover.IsMover && !other.IsMover)
             return;
         if (!Layers.Collides(mover.GameObject.Layer, other.GameObject.Layer))

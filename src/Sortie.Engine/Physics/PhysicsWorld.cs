@@ -51,6 +51,8 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     public World Owner { get; }
 
+    public override int Order => SystemOrder.Physics;
+
     /// <summary>Which layers collide; read live, so a change applies from the next step.</summary>
     public LayerMatrix Layers { get; } = new();
 

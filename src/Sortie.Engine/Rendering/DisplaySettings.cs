@@ -18,6 +18,8 @@ public sealed class DisplaySettings : WorldSystem
     /// <summary>The world's display settings, made on first use.</summary>
     public static DisplaySettings Of(World world) => world.GetOrAddSystem(static _ => new DisplaySettings());
 
+    public override int Order => SystemOrder.Display;
+
     /// <summary>Goes up with every change, so the host applies each change once.</summary>
     public int Version { get; private set; }
 

@@ -16,17 +16,16 @@ public sealed class RenderScene : WorldSystem
     private readonly LiveList<Camera> _cameras = new();
     private readonly LiveList<Light> _lights = new();
     private readonly LiveList<PointLight> _pointLights = new();
-    private readonly World _world;
-    private string? _shadowText;
-    private ShadowQuality _shadows = ShadowQuality.High;
 
     /// <summary>How many point lights light a frame: the nearest to the camera.</summary>
     public const int MaxPointLights = 4;
 
-    private RenderScene(World world) => _world = world;
+    private RenderScene() { }
 
     /// <summary>The world's render scene, made on first use.</summary>
-    public static RenderScene Of(World world) => world.GetOrAddSystem(static w => new RenderScene(w));
+    public static RenderScene Of(World world) => world.GetOrAddSystem(static _ => new RenderScene());
+
+    public override int Order => SystemOrder.Rendering;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers.Items;
 
@@ -39,23 +38,16 @@ public sealed class RenderScene : WorldSystem
     public IReadOnlyList<PointLight> PointLights => _pointLights.Items;
 
     /// <summary>
-    /// The player's shadow setting, read from the progress store each time it is asked for,
-    /// so a change on a settings panel shows in the next frame drawn.
+    /// The shadow quality the host draws with, as the game sets it; <see cref="ShadowQuality.High"/>
+    /// until it is set. It is the player's choice, so it outlives a scene switch.
     /// </summary>
-    public ShadowQuality Shadows
-    {
-        get
-        {
-            var text = _world.Store.GetString(ShadowQualities.StoreKey);
-            // Parsing is skipped while the store hands back the same string, which it does until the value changes.
-            if (!ReferenceEquals(text, _shadowText))
-            {
-                _shadowText = text;
-                _shadows = ShadowQualities.Parse(text);
-            }
-            return _shadows;
-        }
-    }
+    public ShadowQuality Shadows { get; set; } = ShadowQuality.High;
+
+    /// <summary>
+    /// The player's brightness, a factor on every scene's exposure (1 leaves it as the scene
+    /// set it). It is the player's choice, so it outlives a scene switch.
+    /// </summary>
+    public float Brightness { get; set; } = 1f;
 
     public RenderSettings Settings { get; } = new();
 

@@ -38,6 +38,14 @@ public sealed class SceneManager
             throw new InvalidOperationException($"scene {index} is already registered as \"{_sources[index].Name}\"");
     }
 
+    /// <summary>Puts <paramref name="source"/> in place of scene <paramref name="index"/>'s for every later load (a content folder read anew); the live scene stays as it is.</summary>
+    public void Replace(int index, SceneSource source)
+    {
+        if (!_sources.ContainsKey(index))
+            throw new InvalidOperationException($"scene {index} is not registered, so there is nothing to replace");
+        _sources[index] = source;
+    }
+
     public bool IsRegistered(int index) => _sources.ContainsKey(index);
 
     /// <summary>Switches to scene <paramref name="index"/> at the end of this frame.</summary>
@@ -143,8 +151,7 @@ public sealed class SceneManager
             if (obj.Transform.Parent == null && !obj.KeepOnLoad && !obj.IsDestroyed)
                 leaving.Add(obj);
         _world.DestroyNow(leaving);
-        foreach (var system in _world.Systems)
-            system.SceneSwitched();
+        _world.SystemsSceneSwitched();
         ActiveSceneIndex = index;
         ActiveSceneName = _sources[index].Name;
         foreach (var root in plan.Roots)

@@ -7,7 +7,7 @@ namespace Sortie.Engine.Scripting;
 
 /// <summary>
 /// How the developer console shows a value: numbers in the invariant culture, and a
-/// reference by what it stands for, so a level author sees what the player would: a text
+/// reference by what it stands for, so a scene's author sees what the player would: a text
 /// its text, an image its fill, a slider its value, an audio source its object and whether
 /// it plays and is muted, any other object or component its path and whether it is active
 /// in the hierarchy, a list each of its elements.

@@ -27,6 +27,9 @@ public sealed class ConsoleTypes
 
     public bool TryFind(string name, out Type type) => _byName.TryGetValue(name, out type!);
 
+    /// <summary>Every name a type can be reached by: class names and namespace-qualified names.</summary>
+    public IEnumerable<string> Names => _byName.Keys;
+
     public static bool IsComponent(Type type) => typeof(Component).IsAssignableFrom(type);
 
     private void Add(Type type)

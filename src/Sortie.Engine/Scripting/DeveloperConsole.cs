@@ -8,7 +8,7 @@ namespace Sortie.Engine.Scripting;
 /// The game's developer console: runs the public operations and reads the public fields
 /// and properties of the game's own component types, the class-level fields of its other
 /// classes, the world's clock (<c>Time</c>), objects by path and store keys by name, so
-/// that a level can be tried and checked without clicking through menus. Nothing outside
+/// that a scene can be tried and checked without clicking through menus. Nothing outside
 /// <see cref="ConsoleTypes"/> is reached. Instance members are taken from the
 /// earliest-created live component of the type. Every failure is one error line; nothing
 /// here throws.
@@ -92,6 +92,67 @@ public sealed class DeveloperConsole
             return false;
         _world.Log.Info($"{typeName}.{memberName} = {ConsoleFormat.Format(value)}");
         return true;
+    }
+
+    /// <summary>
+    /// Sets a public field or property (a class-level field of a class that is not a component) to
+    /// <paramref name="text"/>, read as the member's type, and logs <c>"Type.member = value"</c>.
+    /// </summary>
+    public bool Set(string typeName, string memberName, string text, string where = "")
+    {
+        object? target = null;
+        Type type;
+        if (typeName == TimeName)
+        {
+            target = _world.Time;
+            type = typeof(GameTime);
+        }
+        else if (!TryResolve(typeName, where, out type))
+            return false;
+        var whole = target != null || ConsoleTypes.IsComponent(type);
+        var member = Writable(type).FirstOrDefault(m => m.Name == memberName);
+        if (member == null)
+        {
+            _world.Log.Error($"{where}{typeName} has no public {(whole ? "field or property" : "class-level field")} {memberName} that can be set");
+            return false;
+        }
+        var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
+        if (!TryConvert(text, memberType, out var value))
+        {
+            _world.Log.Error($"{where}{typeName}.{memberName} is {memberType.Name}, not \"{text}\"");
+            return false;
+        }
+        if (target == null && !IsStatic(member) && !TryInstance(type, typeName, where, out target))
+            return false;
+        if (!Run(() => SetValue(member, target, value), $"{typeName}.{memberName}", where))
+            return false;
+        return Print(typeName, memberName, where);
+    }
+
+    /// <summary>The names <c>call</c> takes after <c>Type.</c>: the public operations of a component type.</summary>
+    public IEnumerable<string> OperationNames(Type type) =>
+        ConsoleTypes.IsComponent(type)
+            ? type.GetMethods(Public).Where(m => _types.Owns(m) && !m.IsSpecialName && !m.ContainsGenericParameters && m.GetParameters().Length <= 1).Select(m => m.Name)
+            : [];
+
+    /// <summary>The names <c>print</c> takes after <c>Type.</c> (or <c>Time.</c>).</summary>
+    public IEnumerable<string> ReadableNames(Type type) =>
+        type.GetMembers(Public).Where(m => _types.Owns(m) && (type == typeof(GameTime) || ConsoleTypes.IsComponent(type) ? IsReadable(m) : m is FieldInfo { IsStatic: true })).Select(m => m.Name);
+
+    /// <summary>The names <c>set</c> takes after <c>Type.</c>.</summary>
+    public IEnumerable<string> WritableNames(Type type) => Writable(type).Select(m => m.Name);
+
+    private IEnumerable<MemberInfo> Writable(Type type) =>
+        type.GetMembers(Public).Where(m => _types.Owns(m) && (type == typeof(GameTime) || ConsoleTypes.IsComponent(type)
+            ? m is FieldInfo { IsInitOnly: false, IsLiteral: false } || m is PropertyInfo { SetMethod.IsPublic: true } property && property.GetIndexParameters().Length == 0
+            : m is FieldInfo { IsStatic: true, IsInitOnly: false, IsLiteral: false }));
+
+    private static void SetValue(MemberInfo member, object? target, object? value)
+    {
+        if (member is FieldInfo field)
+            field.SetValue(target, value);
+        else
+            ((PropertyInfo)member).SetValue(target, value);
     }
 
     /// <summary>Logs <c>"store KEY = value"</c>: the integer if the key holds one, else the string.</summary>

@@ -54,14 +54,34 @@ public sealed class InputScript
         return new InputScript(fileName, ordered);
     }
 
+    /// <summary>
+    /// One command as the developer console takes it: a script line without its frame number
+    /// (<c>call GamePlayManager.Pause</c>). The action's frame is 0: it runs when it is given.
+    /// </summary>
+    /// <exception cref="FormatException">The line is empty or malformed.</exception>
+    public static ScriptAction ParseCommand(string text)
+    {
+        var words = ScriptWords.Split(text);
+        if (words.Count == 0)
+            throw new FormatException("expected a command");
+        return ParseAction(0, 1, words[0], words.ToArray().AsSpan(1));
+    }
+
+    /// <summary>The actions a line may start with, as the console completes them.</summary>
+    public static readonly IReadOnlyList<string> ActionNames = ["press", "hold", "wheel", "click", "look", "pointer", "call", "print", "set", "quit"];
+
     private static ScriptAction ParseLine(List<string> words, int line)
     {
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
             throw new FormatException($"expected a frame number from 1 first, found \"{words[0]}\"");
         if (words.Count < 2)
             throw new FormatException("expected an action after the frame number");
-        var args = words.ToArray().AsSpan(2);
-        switch (words[1])
+        return ParseAction(frame, line, words[1], words.ToArray().AsSpan(2));
+    }
+
+    private static ScriptAction ParseAction(int frame, int line, string action, ReadOnlySpan<string> args)
+    {
+        switch (action)
         {
             case "press":
                 Arity("press KEY", args, 1);
@@ -94,12 +114,16 @@ public sealed class InputScript
                 Arity("print Type.member, print store KEY, print active /PATH or print text /PATH", args, 1);
                 var (printType, member) = SplitMember(args[0]);
                 return new PrintMemberAction(frame, line, printType, member);
+            case "set":
+                Arity("set Type.member VALUE", args, 2);
+                var (setType, setMember) = SplitMember(args[0]);
+                return new SetAction(frame, line, setType, setMember, args[1]);
             case "quit":
                 Arity("quit", args, 0);
                 return new QuitAction(frame, line);
             default:
                 throw new FormatException(
-                    $"unknown action \"{words[1]}\"; expected press, hold, wheel, click, look, pointer, call, print or quit");
+                    $"unknown action \"{action}\"; expected press, hold, wheel, click, look, pointer, call, print, set or quit");
         }
     }
 
@@ -111,12 +135,20 @@ public sealed class InputScript
 
     private static string ParsePath(string action, ReadOnlySpan<string> args)
     {
-        const string quoting = "quote a path with blanks: \"/FPS Player\"";
         if (args.Length != 1)
-            throw new FormatException($"{action} expects one object path; {quoting}");
+            throw new FormatException($"{action} expects one object path; {Quoting(args)}");
         if (!args[0].StartsWith('/'))
-            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {quoting}");
+            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {Quoting(args)}");
         return args[0];
+    }
+
+    // The hint shows the line's own words as the path they were likely meant to be.
+    private static string Quoting(ReadOnlySpan<string> args)
+    {
+        if (args.Length == 0)
+            return "quote a path with blanks: \"/Parent/Child name\"";
+        var path = string.Join(' ', args);
+        return $"quote a path with blanks: \"{(path.StartsWith('/') ? path : "/" + path)}\"";
     }
 
     private static ScriptButton ParseButton(string word)

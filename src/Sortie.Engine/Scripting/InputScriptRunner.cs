@@ -3,7 +3,7 @@ using Sortie.Engine.Input;
 namespace Sortie.Engine.Scripting;
 
 /// <summary>
-/// Plays an input script into a world. Keys, buttons, wheel turns, clicks, looks, pointers and calls of frame N
+/// Plays an input script into a world. Keys, buttons, wheel turns, clicks, looks, pointers, calls and sets of frame N
 /// are applied just before frame N runs, as a player's input would be; prints and quit
 /// come just after it, so they see what the frame did. A line whose names cannot be found
 /// writes one error line naming the script line, and the script goes on.
@@ -13,7 +13,7 @@ public sealed class InputScriptRunner
     private readonly World _world;
     private readonly InputScript _script;
     private readonly IScriptPointer _pointer;
-    private readonly DeveloperConsole _console;
+    private readonly ScriptCommands _commands;
     private readonly List<(int Frame, ScriptButton Button)> _releases = new();
     private int _nextBefore;
     private int _nextAfter;
@@ -23,7 +23,7 @@ public sealed class InputScriptRunner
         _world = world;
         _script = script;
         _pointer = pointer;
-        _console = new DeveloperConsole(world, types);
+        _commands = new ScriptCommands(world, types, pointer);
     }
 
     /// <summary>Host: call before <see cref="World.Tick"/> of frame <paramref name="frame"/> (counted from 1).</summary>
@@ -62,42 +62,22 @@ public sealed class InputScriptRunner
             case WheelAction wheel:
                 _world.Input.AddScroll(wheel.Notches);
                 break;
-            case ClickAction click:
-                if (_pointer.Click(click.Path) is { } why)
-                    _world.Log.Error($"{Where(action)}{why}");
-                break;
             case LookAction look:
                 _pointer.Look(look.X, look.Y);
                 break;
             case PointerAction pointer:
                 _pointer.Pointer(pointer.X, pointer.Y, pointer.Phase);
                 break;
-            case CallAction call:
-                _console.Call(call.TypeName, call.Member, call.Argument, Where(action));
+            case CallAction or SetAction or ClickAction:
+                _commands.Run(action, Where(action));
                 break;
         }
     }
 
     private void After(ScriptAction action)
     {
-        switch (action)
-        {
-            case PrintMemberAction print:
-                _console.Print(print.TypeName, print.Member, Where(action));
-                break;
-            case PrintObjectAction { Reading: ObjectReading.Active } active:
-                _console.PrintActive(active.Path, Where(action));
-                break;
-            case PrintObjectAction text:
-                _console.PrintText(text.Path, Where(action));
-                break;
-            case PrintStoreAction store:
-                _console.PrintStore(store.Key);
-                break;
-            case QuitAction:
-                _world.Quit();
-                break;
-        }
+        if (action is PrintMemberAction or PrintObjectAction or PrintStoreAction or QuitAction)
+            _commands.Run(action, Where(action));
     }
 
     private void Hold(ScriptButton button, int releaseFrame)

@@ -55,6 +55,9 @@ public enum ObjectReading
 /// <summary>Logs whether the object at a path is active, or the text it shows.</summary>
 public sealed record PrintObjectAction(int Frame, int Line, ObjectReading Reading, string Path) : ScriptAction(Frame, Line);
 
+/// <summary>Sets a public field or property of a type: a static one, or the first live instance's.</summary>
+public sealed record SetAction(int Frame, int Line, string TypeName, string Member, string Value) : ScriptAction(Frame, Line);
+
 /// <summary>Logs a progress store key.</summary>
 public sealed record PrintStoreAction(int Frame, int Line, string Key) : ScriptAction(Frame, Line);
 

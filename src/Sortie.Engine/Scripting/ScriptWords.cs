@@ -2,7 +2,7 @@ namespace Sortie.Engine.Scripting;
 
 /// <summary>
 /// Splits one input script line into words: blanks separate them, <c>"</c> quotes a word
-/// that holds blanks or <c>#</c> (<c>click "/FPS Player"</c>), and <c>#</c> outside quotes
+/// that holds blanks or <c>#</c> (<c>click "/Main Menu/Play"</c>), and <c>#</c> outside quotes
 /// starts a comment.
 /// </summary>
 public static class ScriptWords

@@ -11,7 +11,7 @@ namespace Sortie.Engine.Storage;
 /// thread. The writer thread only touches the file; the log lines it raises are passed to
 /// the log during the next <see cref="Commit"/>, <see cref="Flush"/> or <see cref="Dispose"/>.
 /// </remarks>
-public sealed class SqliteProgressStore : IProgressStore
+public sealed partial class SqliteProgressStore : IProgressStore
 {
     private readonly StoreMap _cache;
     private readonly StoreWriter? _writer;

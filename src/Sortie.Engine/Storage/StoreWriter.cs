@@ -28,6 +28,7 @@ internal sealed class StoreWriter : IDisposable
     private bool _stopping;
     private long _tryRequests;
     private long _triesDone;
+    private Exception? _drill;
 
     // Writer thread only.
     private StoreBatch _working = new();
@@ -37,6 +38,9 @@ internal sealed class StoreWriter : IDisposable
     private long _committedSequence;
     // Set by the writer thread only; read by the main thread to decide whether to ask for a retry.
     private volatile bool _failing;
+    // Set once the writer thread has died of an error: from then on batches are written by whoever flushes.
+    private volatile bool _faulted;
+    private readonly object _rescueGate = new();
     // Why the latest try did not reach the disk, in the file system's words; null while writes reach it.
     private volatile string? _problem;
 
@@ -115,8 +119,50 @@ internal sealed class StoreWriter : IDisposable
             _retryRequested = true;
             var ticket = ++_tryRequests;
             Monitor.PulseAll(_gate);
-            while (_triesDone < ticket)
+            while (_triesDone < ticket && !_faulted)
                 Monitor.Wait(_gate);
+        }
+        if (_faulted)
+            WriteAfterFault();
+    }
+
+    /// <summary>
+    /// Any thread: waits up to <paramref name="timeout"/> for the writer to try everything handed
+    /// over so far, or, when the writer thread has died (the caller may be that thread, in its
+    /// crash handling), writes it from the calling thread through a connection of its own.
+    /// Returns false when the wait ran out or the write failed.
+    /// </summary>
+    public bool TrySaveHandedOver(TimeSpan timeout)
+    {
+        if (!_faulted)
+        {
+            lock (_gate)
+            {
+                _retryRequested = true;
+                var ticket = ++_tryRequests;
+                Monitor.PulseAll(_gate);
+                var deadline = DateTime.UtcNow + timeout;
+                while (_triesDone < ticket && !_faulted)
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
+                        return false;
+                }
+            }
+        }
+        if (_faulted)
+            WriteAfterFault();
+        return !_failing;
+    }
+
+    /// <summary>A crash drill: the writer thread throws <paramref name="fault"/> at its next turn, as an error of its own would.</summary>
+    public void Drill(Exception fault)
+    {
+        lock (_gate)
+        {
+            _drill = fault;
+            _retryRequested = true;
+            Monitor.PulseAll(_gate);
         }
     }
 
@@ -134,6 +180,27 @@ internal sealed class StoreWriter : IDisposable
 
     private void Run()
     {
+        try
+        {
+            Loop();
+        }
+        catch (Exception)
+        {
+            // The process's crash handling takes the error on from here; whatever is handed over
+            // stays in the batches for it, or a later flush, to write from another connection.
+            DisposeQuietly(ref _committer);
+            lock (_gate)
+            {
+                _faulted = true;
+                _failing = true;
+                Monitor.PulseAll(_gate);
+            }
+            throw;
+        }
+    }
+
+    private void Loop()
+    {
         while (true)
         {
             long ticket;
@@ -144,6 +211,8 @@ internal sealed class StoreWriter : IDisposable
                     Monitor.Wait(_gate);
                 if (_stopping)
                     return;
+                if (_drill is { } drill)
+                    throw drill;
                 _retryRequested = false;
                 ticket = _tryRequests;
                 beforeQuitting = _quitting;
@@ -195,6 +264,56 @@ internal sealed class StoreWriter : IDisposable
             _failing = false;
             _log.QueueInfo($"progress store: writes reach \"{_path}\" again");
         }
+    }
+
+    // After the writer thread died: the batch it held and the one waiting, written on the calling thread.
+    private void WriteAfterFault()
+    {
+        lock (_rescueGate)
+        {
+            lock (_gate)
+            {
+                if (_working.Count == 0)
+                    (_working, _waiting) = (_waiting, _working);
+                else if (_waiting.Count > 0)
+                    _working.FoldIn(_waiting);
+            }
+            if (_working.Count == 0 || _givenUp)
+            {
+                _failing = _working.Count > 0;
+                return;
+            }
+            StoreCommitter? rescue = null;
+            try
+            {
+                rescue = StoreCommitter.Open(_path);
+                rescue.WriteBeforeQuitting(_working);
+                Interlocked.Exchange(ref _committedSequence, _working.LastSequence);
+                _working.Clear();
+                _failing = false;
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or StoreFileInvalidException or StoreFileNewerException)
+            {
+                _failing = true;
+            }
+            finally
+            {
+                DisposeQuietly(ref rescue);
+            }
+        }
+    }
+
+    private static void DisposeQuietly(ref StoreCommitter? committer)
+    {
+        try
+        {
+            committer?.Dispose();
+        }
+        catch (SqliteException)
+        {
+            // A connection that failed mid-write may refuse to close cleanly; SQLite rolls its transaction back either way.
+        }
+        committer = null;
     }
 
     private StoreCommitter? TryOpen()

@@ -5,6 +5,7 @@ namespace Sortie.Engine.UI;
 /// <summary>An on-screen button that holds one of the player's actions while a finger is on it.</summary>
 public sealed class ActionButton : OnScreenControl
 {
+    /// <summary>The action it holds; a scene file names one its registry knows.</summary>
     public InputAction Action { get; set; }
 
     protected override void Pressed(in PointerEvent e) { }

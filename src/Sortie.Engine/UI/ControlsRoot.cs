@@ -16,6 +16,7 @@ public sealed class ControlsRoot : Behaviour
     private readonly List<ActionButton> _buttons = new();
     private Vector2 _look;
 
+    /// <summary>What drives the actions besides the on-screen buttons; the layer that defines the actions gives their bindings.</summary>
     public KeyBindings Bindings { get; set; } = new();
 
     /// <summary>Look pixels per pixel of mouse motion.</summary>
@@ -50,6 +51,8 @@ public sealed class ControlsRoot : Behaviour
                 return true;
         return false;
     }
+
+    internal IReadOnlyList<ActionButton> Buttons => _buttons;
 
     /// <summary>Look pixels from the look areas since the last call.</summary>
     public Vector2 TakeLook()

@@ -58,7 +58,7 @@ public sealed class EventSystem : Behaviour
             return $"{target.Path} is beneath {capture.Name}, which takes the input";
         if (!target.ActiveInHierarchy || target.World != GameObject.World)
             return $"{target.Path} is not active";
-        var control = FindTarget(target.Transform);
+        var control = PointerTargetAt(target.Transform);
         if (control == null)
             return $"{target.Path} has no control to click";
         if (!control.IsInteractable)
@@ -89,7 +89,7 @@ public sealed class EventSystem : Behaviour
                 if (!graphic.RaycastTarget || graphic.RectTransform is not { } rect ||
                     !rect.GetScreenRect(screenSize).Contains(position) || !CanvasGroup.BlocksRaycastsAt(graphic.Transform))
                     continue;
-                var target = FindTarget(graphic.Transform);
+                var target = PointerTargetAt(graphic.Transform);
                 if (target != null && !target.AcceptsPointer(pointerId))
                     continue;
                 _graphics.Clear();
@@ -214,7 +214,7 @@ public sealed class EventSystem : Behaviour
         return false;
     }
 
-    private static IPointerTarget? FindTarget(Transform from)
+    private static IPointerTarget? PointerTargetAt(Transform from)
     {
         for (Transform? t = from; t != null; t = t.Parent)
         {

@@ -4,10 +4,10 @@ using System.Globalization;
 namespace Sortie.Engine.UI;
 
 /// <summary>
-/// The strings of displayed numbers ("Enemy: 3/5", "42 m", "1:05"), each made once for the
-/// whole process and handed out again whenever a display comes back to it: a fight keeps
-/// returning to the same ammunition counts, distances and hit points, and a restarted level
-/// to the same timer readings, so after the first time they cost nothing. Prefixes and suffixes
+/// The strings of displayed numbers ("Left: 3/5", "42 m", "1:05"), each made once for the
+/// whole process and handed out again whenever a display comes back to it: a busy screen
+/// keeps returning to the same counts, distances and gauges, and a restarted scene to the
+/// same timer readings, so after the first time they cost nothing. Prefixes and suffixes
 /// are compared by content, so a display built from a freshly loaded scene shares them too.
 /// Safe from any thread (worlds of parallel tests share it); bounded, forgetting everything
 /// once full rather than growing without end.

@@ -39,6 +39,8 @@ public sealed class UiSystem : WorldSystem
     /// <summary>The first live controls root, whose activity lets input reach the player; null when hidden.</summary>
     public ControlsRoot? Controls => _controls.Count > 0 ? _controls.Items[0] : null;
 
+    public override int Order => SystemOrder.Ui;
+
     public PlayerActions Actions { get; } = new();
 
     public override void ReadInput()

@@ -23,6 +23,8 @@ public sealed class FallGuard : WorldSystem
 
     public static FallGuard Of(World world) => world.GetOrAddSystem(static w => new FallGuard(w));
 
+    public override int Order => KitSystemOrder.FallGuard;
+
     public float KillHeight => _limit?.Height ?? DefaultKillHeight;
 
     internal void Use(FallLimit limit) => _limit = limit;
@@ -33,7 +35,7 @@ public sealed class FallGuard : WorldSystem
             _limit = null;
     }
 
-    public override void Animate(float deltaTime)
+    public override void CheckPositions(float deltaTime)
     {
         if (deltaTime <= 0)
             return;

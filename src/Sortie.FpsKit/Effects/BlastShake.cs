@@ -22,6 +22,8 @@ public sealed class BlastShake : WorldSystem
 
     public static BlastShake Of(World world) => world.GetOrAddSystem(static w => new BlastShake(w));
 
+    public override int Order => KitSystemOrder.BlastShake;
+
     public void Report(Vector3 center, float radius)
     {
         _center = center;

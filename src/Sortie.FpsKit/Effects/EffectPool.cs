@@ -25,6 +25,8 @@ public sealed class EffectPool : WorldSystem
 
     public static EffectPool Of(World world) => world.GetOrAddSystem(static w => new EffectPool(w));
 
+    public override int Order => KitSystemOrder.EffectPool;
+
     public int LiveCount => _live.Count;
 
     /// <summary>How many copies of <paramref name="template"/> exist, showing or idle.</summary>
@@ -65,7 +67,7 @@ public sealed class EffectPool : WorldSystem
         return obj;
     }
 
-    public override void Animate(float deltaTime)
+    public override void AdvancePlayback(float deltaTime)
     {
         for (var i = _live.Count - 1; i >= 0; i--)
         {

@@ -15,6 +15,8 @@ public sealed class NoiseBoard : WorldSystem
 
     public static NoiseBoard Of(World world) => world.GetOrAddSystem(static w => new NoiseBoard(w));
 
+    public override int Order => KitSystemOrder.NoiseBoard;
+
     public Vector3 Position { get; private set; }
 
     /// <summary>How far the noise carries, in units.</summary>

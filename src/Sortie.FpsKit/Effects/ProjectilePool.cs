@@ -31,6 +31,8 @@ public sealed class ProjectilePool : WorldSystem
 
     public static ProjectilePool Of(World world) => world.GetOrAddSystem(static w => new ProjectilePool(w));
 
+    public override int Order => KitSystemOrder.ProjectilePool;
+
     /// <summary>
     /// Has the pool hold at least <paramref name="count"/> copies of <paramref name="template"/>
     /// (up to <see cref="MaxCopies"/>), making the missing ones now, switched off, so that

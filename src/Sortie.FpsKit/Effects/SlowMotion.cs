@@ -17,6 +17,8 @@ public sealed class SlowMotion : WorldSystem
 
     public static SlowMotion Of(World world) => world.GetOrAddSystem(static w => new SlowMotion(w));
 
+    public override int Order => KitSystemOrder.SlowMotion;
+
     public bool IsActive => _remaining > 0;
 
     public void Begin(float scale, float realSeconds)
@@ -29,7 +31,7 @@ public sealed class SlowMotion : WorldSystem
         time.TimeScale = _scale;
     }
 
-    public override void ReadInput()
+    public override void TimeAdvanced()
     {
         if (_remaining <= 0)
             return;

@@ -95,6 +95,8 @@ public sealed class SurfaceImpacts : Behaviour
     {
         public SurfaceImpacts? Current;
 
+        public override int Order => KitSystemOrder.SurfaceImpacts;
+
         public override void SceneSwitched() => Current = null;
     }
 }

@@ -22,6 +22,8 @@ public sealed class CoverPoint : Behaviour
     {
         public List<CoverPoint> Points { get; } = new();
 
+        public override int Order => KitSystemOrder.CoverPoints;
+
         public override void SceneSwitched() => Points.Clear();
     }
 }

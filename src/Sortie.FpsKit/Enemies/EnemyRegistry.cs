@@ -12,6 +12,8 @@ public sealed class EnemyRegistry : WorldSystem
 
     public static EnemyRegistry Of(World world) => world.GetOrAddSystem(static _ => new EnemyRegistry());
 
+    public override int Order => KitSystemOrder.EnemyRegistry;
+
     public IReadOnlyList<Enemy> Live => _live;
 
     internal void Add(Enemy enemy)

@@ -55,6 +55,9 @@ public sealed class SoldierBrain : Behaviour
 
     public AudioClip? ShotSound;
 
+    /// <summary>Shown at the muzzle for a moment with each shot; a glowing one shows where the shots come from at night.</summary>
+    public GameObject? MuzzleFlash;
+
     /// <summary>Where shots start; empty is head height in front of the soldier.</summary>
     public GameObject? Muzzle;
 
@@ -63,6 +66,7 @@ public sealed class SoldierBrain : Behaviour
     private Animator? _animator;
     private AudioSource? _sound;
     private PlayerRegistry? _players;
+    private CombatDifficulty? _difficulty;
     private Transform? _target;
     private CoverPoint? _cover;
     private readonly Action<Enemy> _onKilled;
@@ -133,6 +137,7 @@ public sealed class SoldierBrain : Behaviour
     protected override void Start()
     {
         _players = PlayerRegistry.Of(World);
+        _difficulty = CombatDifficulty.Of(World);
         _thinkIn = SoldierSchedule.Of(World).NextPhase();
         _shootIn = FireInterval;
         _holdRange = 0;
@@ -184,15 +189,51 @@ public sealed class SoldierBrain : Behaviour
                 TakeCover(dt);
                 break;
         }
+        if (_self.Friendly)
+            KeepClearOfPlayer(dt);
+    }
+
+    /// <summary>
+    /// A friendly soldier stays out of the player's way: never closer than
+    /// <see cref="SoldierTuning.FriendlyMinDistance"/> (it would stand inside the player's gun),
+    /// and out of the player's line of fire within <see cref="SoldierTuning.LineOfFireRange"/>,
+    /// stepping to the side it is already on.
+    /// </summary>
+    private void KeepClearOfPlayer(float dt)
+    {
+        if (_players?.Player is not { } player || _controller is not { Enabled: true })
+            return;
+        var from = Flat(Transform.Position - player.Transform.Position);
+        var distance = from.Length();
+        var away = Vector3.Zero;
+        if (distance < SoldierTuning.FriendlyMinDistance)
+        {
+            away = distance > 1e-3f ? from / distance : Transform.Right;
+        }
+        else if (distance < SoldierTuning.LineOfFireRange)
+        {
+            var aim = Flat((player.View?.Transform ?? player.Transform).Forward);
+            if (aim.LengthSquared() < 1e-6f)
+                return;
+            aim = Vector3.Normalize(aim);
+            var along = Vector3.Dot(from, aim);
+            var side = from - aim * along;
+            var off = side.Length();
+            if (along > 0 && off < SoldierTuning.LineOfFireClearance)
+                away = off > 1e-3f ? side / off : new Vector3(-aim.Z, 0, aim.X);
+        }
+        if (away != Vector3.Zero)
+            _controller.Move(away * (RunSpeed * dt));
     }
 
     private void Think()
     {
         if (_target == null || !TargetAlive())
             _target = FindTarget();
-        var sees = _target != null && CanSee(_target);
         var noise = NoiseBoard.Of(World);
-        var heard = !sees && !IsAlert && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
+        var holds = HoldsFire();
+        var sees = _target != null && !holds && CanSee(_target);
+        var heard = !sees && !IsAlert && !holds && noise.Heard(Transform.Position, SoldierTuning.HearingMemory);
         var distance = _target != null ? Vector3.Distance(Transform.Position, _target.Position) : float.PositiveInfinity;
         var wasAlert = IsAlert;
         var blocked = State == SoldierState.Chase && SoldierMind.Blocked(_chasedSinceLook, Flat(Transform.Position - _lookedFrom).Length());
@@ -200,7 +241,10 @@ public sealed class SoldierBrain : Behaviour
         _chasedSinceLook = 0;
         _lookedFrom = Transform.Position;
         var range = MathF.Max(EngageRange, _holdRange);
+        var was = State;
         State = SoldierMind.Decide(State, new SoldierPercept(_target != null, sees, distance, heard), _self!.Friendly, range, CalmState);
+        if (State == SoldierState.Engage && was != SoldierState.Engage && !_self.Friendly)
+            _shootIn = MathF.Max(_shootIn, Difficulty.ReactionTime);
         if (sees)
             _lastSeen = _target!.Position;
         else if (!wasAlert && IsAlert)
@@ -280,9 +324,13 @@ public sealed class SoldierBrain : Behaviour
             return;
         var aimAt = target.Position + new Vector3(0, SoldierTuning.AimHeight, 0);
         var chance = SoldierMind.HitChance(Accuracy, AccuracyFalloff, Vector3.Distance(from, aimAt));
+        if (!_self!.Friendly)
+            chance = Difficulty.HitChance(chance);
         if (World.Random.Value > chance)
             aimAt += World.Random.OnUnitSphere * SoldierTuning.MissScatter;
         _animator?.SetTrigger(SoldierAnimation.Shoot);
+        if (MuzzleFlash != null)
+            EffectPool.Of(World).Spawn(MuzzleFlash, from, Weapon.Facing(aimAt - from), SoldierTuning.FlashLifetime);
         if (ShotSound != null)
             _sound?.PlayOneShot(ShotSound, 0.7f);
         var direction = aimAt - from;
@@ -300,7 +348,7 @@ public sealed class SoldierBrain : Behaviour
         // A comrade in the line of fire takes no hit: the soldier holds its fire.
         if (IsComrade(hit.Collider))
             return;
-        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(ShotDamage, from, FromPlayer: false)), hit);
+        Weapon.Puff(World, DamageRouter.Deliver(hit.Collider, new DamageInfo(_self.Friendly ? ShotDamage : ShotDamage * Difficulty.DamageScale, from, FromPlayer: false)), hit);
     }
 
     /// <summary>
@@ -345,7 +393,8 @@ public sealed class SoldierBrain : Behaviour
         var to = target.Position + new Vector3(0, SoldierTuning.SightHeight, 0) - eye;
         var distance = to.Length();
         var direction = distance > 0 ? to / distance : Vector3.Zero;
-        var check = SoldierMind.Sight(direction, distance, Transform.Forward, SightRange, FieldOfView, IsAlert);
+        var sight = _self!.Friendly ? SightRange : Difficulty.Sight(SightRange, (_difficulty ??= CombatDifficulty.Of(World)).Dark);
+        var check = SoldierMind.Sight(direction, distance, Transform.Forward, sight, FieldOfView, IsAlert);
         if (check != SightCheck.IfClear)
             return check == SightCheck.Touching;
         // The ray leaves from the eyes themselves: one started ahead of them would begin past a
@@ -384,6 +433,10 @@ public sealed class SoldierBrain : Behaviour
     private int SightLayers => _self!.Friendly
         ? PhysicsWorld.DefaultRaycastLayers
         : PhysicsWorld.DefaultRaycastLayers & ~(1 << Enemy.Layer);
+
+    private bool HoldsFire() => !_self!.Friendly && (_difficulty ??= CombatDifficulty.Of(World)).HoldsFire(Time.TimeSinceStart);
+
+    private DifficultyTuning Difficulty => (_difficulty ??= CombatDifficulty.Of(World)).Tuning;
 
     private bool IsComrade(Collider collider)
     {

@@ -31,7 +31,9 @@ public static class SoldierMind
     /// <summary>
     /// Whether a target at <paramref name="distance"/> along the unit <paramref name="direction"/>
     /// from the eyes can be seen: within the sight range and, for a soldier not yet alert,
-    /// inside its view cone of <paramref name="fieldOfView"/> degrees round <paramref name="forward"/>.
+    /// inside its view cone of <paramref name="fieldOfView"/> degrees round <paramref name="forward"/>,
+    /// unless the target is within <see cref="SoldierTuning.NearSense"/>, close enough to be
+    /// heard and felt: a soldier does not stand idle with its back to a player a few steps away.
     /// </summary>
     public static SightCheck Sight(Vector3 direction, float distance, Vector3 forward, float sightRange, float fieldOfView, bool alert)
     {
@@ -39,7 +41,7 @@ public static class SoldierMind
             return SightCheck.Touching;
         if (distance > sightRange)
             return SightCheck.Unseen;
-        if (!alert && Vector3.Dot(direction, forward) < MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f)))
+        if (!alert && distance > SoldierTuning.NearSense && Vector3.Dot(direction, forward) < MathF.Cos(fieldOfView * 0.5f * (MathF.PI / 180f)))
             return SightCheck.Unseen;
         return SightCheck.IfClear;
     }

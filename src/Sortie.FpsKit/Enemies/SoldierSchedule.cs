@@ -16,6 +16,8 @@ public sealed class SoldierSchedule : WorldSystem
 
     public static SoldierSchedule Of(World world) => world.GetOrAddSystem(static _ => new SoldierSchedule());
 
+    public override int Order => KitSystemOrder.SoldierSchedule;
+
     /// <summary>Seconds until the next soldier's first look round, in (0, think interval].</summary>
     public float NextPhase()
     {

@@ -9,6 +9,21 @@ public static class SoldierTuning
     /// <summary>Seconds between two looks round; soldiers are spread over this interval.</summary>
     public const float ThinkInterval = 0.2f;
 
+    /// <summary>How close a friendly soldier lets the player come before it steps back.</summary>
+    public const float FriendlyMinDistance = 1.2f;
+
+    /// <summary>Within this distance a friendly soldier steps out of the player's line of fire ...</summary>
+    public const float LineOfFireRange = 10f;
+
+    /// <summary>... until it is this far to the side of the player's aim.</summary>
+    public const float LineOfFireClearance = 1f;
+
+    /// <summary>Seconds a muzzle flash shows.</summary>
+    public const float FlashLifetime = 0.06f;
+
+    /// <summary>Within this distance a soldier notices its target outside its view cone too (with a clear ray).</summary>
+    public const float NearSense = 5f;
+
     /// <summary>Height of the eyes, where sight rays and shots start.</summary>
     public const float EyeHeight = 1.55f;
 

@@ -56,6 +56,12 @@ public sealed class PlayerHud : Behaviour
         // Hit points run over a small known range; each reading is made before play.
         if (HealthText != null && Player != null)
             NumberTexts.Prepare(null, 0, (int)MathF.Min(MathF.Ceiling(MathF.Max(Player.MaxHitPoints, Player.HitPoints)), MaxPreparedHitPoints));
+        FindGrenade();
+    }
+
+    // The switcher gathers its weapons when the player first comes on, which may be after this start.
+    private void FindGrenade()
+    {
         if (Switcher != null)
             foreach (var weapon in Switcher.Weapons)
                 if (weapon.Kind == WeaponKind.Grenade)
@@ -119,6 +125,8 @@ public sealed class PlayerHud : Behaviour
     {
         if (GrenadeText == null)
             return;
+        if (_grenade == null)
+            FindGrenade();
         if (_grenade is { Owned: true } grenade)
             GrenadeText.SetNumber(grenade.Reserve, GrenadeLabel);
         else

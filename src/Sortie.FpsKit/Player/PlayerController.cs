@@ -15,7 +15,8 @@ namespace Sortie.FpsKit;
 /// <para>
 /// Its start runs <see cref="OnPlayerStart"/> first, then reads the integer "Game Type"
 /// from the progress store (1 is survival: hunger and thirst run down and, once either is
-/// empty, hit points drain) and the view settings. When the hit points fall below 1 the
+/// empty, hit points drain) and puts its view <see cref="Settings"/>, which the game hands it,
+/// on the camera rig. When the hit points fall below 1 the
 /// death operation runs once: <see cref="OnPlayerDeath"/> first, then the kit's own death
 /// effects (the camera falls, the death sound plays, <see cref="Died"/>).
 /// </para>
@@ -69,7 +70,7 @@ public class PlayerController : Behaviour
     private CharacterController? _controller;
     private PlayerActions? _actions;
     private AudioSource? _sound;
-    private PlayerSettings _settings = new();
+    private PlayerSettings _settings = PlayerSettings.Default;
     private float _yaw;
     private float _walked;
     private float _bobPhase;
@@ -82,7 +83,17 @@ public class PlayerController : Behaviour
 
     public int GameType { get; private set; }
 
-    public PlayerSettings Settings => _settings;
+    /// <summary>The view settings the player looks with; setting them takes effect at once, the field of view included.</summary>
+    public PlayerSettings Settings
+    {
+        get => _settings;
+        set
+        {
+            _settings = value;
+            if (View != null)
+                View.FieldOfView = _settings.FieldOfView;
+        }
+    }
 
     public MotorState Motion => _state;
 
@@ -114,14 +125,6 @@ public class PlayerController : Behaviour
 
     protected override void OnDisable() => PlayerRegistry.Of(World).Remove(this);
 
-    /// <summary>Reads the view settings from the store again and applies them at once, as a settings panel changes them.</summary>
-    public void ReloadSettings()
-    {
-        _settings = PlayerSettings.Load(World.Store);
-        if (View != null)
-            View.FieldOfView = _settings.FieldOfView;
-    }
-
     protected override void Start()
     {
         OnPlayerStart();
@@ -134,13 +137,14 @@ public class PlayerController : Behaviour
         else
             _trace = new ControllerTrace(_controller);
         View ??= FindView();
-        ReloadSettings();
+        // Settings handed over before the camera rig was found reach it now.
+        Settings = _settings;
         ApplyMotorFields();
         _state = MotorState.Standing(_motor);
         _yaw = Transform.WorldEulerAngles.Y;
     }
 
-    /// <summary>The first step of the player's start, before the kit reads its settings.</summary>
+    /// <summary>The first step of the player's start, before the kit reads the game type and puts its view settings on the camera rig.</summary>
     protected virtual void OnPlayerStart()
     {
     }
@@ -225,7 +229,7 @@ public class PlayerController : Behaviour
         var actions = _actions!;
         var input = new MotorInput(actions.Move, _yaw * (MathF.PI / 180f),
             actions.ControlsActive && World.Input.GetKey(Key.LeftShift),
-            actions.Get(InputAction.Crouch), actions.GetDown(InputAction.Jump));
+            actions.Get(KitActions.Crouch), actions.GetDown(KitActions.Jump));
         var before = _state;
         _state = PlayerMotor.Step(_state, input, _motor, dt, _trace);
         FitCapsule();

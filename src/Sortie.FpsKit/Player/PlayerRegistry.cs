@@ -13,6 +13,8 @@ public sealed class PlayerRegistry : WorldSystem
 
     public static PlayerRegistry Of(World world) => world.GetOrAddSystem(static _ => new PlayerRegistry());
 
+    public override int Order => KitSystemOrder.PlayerRegistry;
+
     /// <summary>The first controller enabled of those still enabled, or null.</summary>
     public PlayerController? Player => _live.Count > 0 ? _live[0] : null;
 

@@ -133,10 +133,13 @@ public class WaveSpawner : Behaviour, ISpawnsObjects
         var wave = number <= Waves.Count ? Waves[number - 1] : null;
         _schedule.Begin(number, wave == null ? 0 : wave.Count);
         WaveText?.SetNumber(number, "Wave ");
+        // A wait says only how long, so one serves every tick of the countdown and every gap
+        // between spawns for as long as that length holds, rather than one made at each yield.
+        WaitForSeconds? tick = null;
         for (var left = (int)MathF.Ceiling(WarmUp); left > 0; left--)
         {
             CountdownText?.SetNumber(left);
-            yield return new WaitForSeconds(WarmUp / MathF.Ceiling(WarmUp));
+            yield return tick = Reuse(tick, WarmUp / MathF.Ceiling(WarmUp));
         }
         CountdownText?.Value = "";
         _stepping = false;
@@ -147,14 +150,18 @@ public class WaveSpawner : Behaviour, ISpawnsObjects
             _checkPending = true;
             yield break;
         }
+        WaitForSeconds? gap = null;
         for (var i = 0; i < wave.Count; i++)
         {
             Spawn(wave.Templates[i % wave.Templates.Count]);
             if (i + 1 < wave.Count && wave.SpawnInterval > 0)
-                yield return new WaitForSeconds(wave.SpawnInterval);
+                yield return gap = Reuse(gap, wave.SpawnInterval);
         }
         _checkPending = true;
     }
+
+    private static WaitForSeconds Reuse(WaitForSeconds? wait, float seconds) =>
+        wait != null && wait.Seconds == seconds ? wait : new WaitForSeconds(seconds);
 
     // The check waits for the spawner's own Update so that a wave never moves on in the
     // middle of an enemy's death.

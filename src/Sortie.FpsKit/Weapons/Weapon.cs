@@ -144,7 +144,7 @@ public partial class Weapon : Behaviour
             StopAiming();
             return;
         }
-        var aim = actions.Get(InputAction.Aim) && !IsMelee && Kind != WeaponKind.Grenade;
+        var aim = actions.Get(KitActions.Aim) && !IsMelee && Kind != WeaponKind.Grenade;
         if (aim != IsAiming)
         {
             IsAiming = aim;
@@ -153,9 +153,9 @@ public partial class Weapon : Behaviour
             else
                 View?.EndZoom();
         }
-        if (actions.GetDown(InputAction.Reload))
+        if (actions.GetDown(KitActions.Reload))
             Reload();
-        if (Automatic ? actions.Get(InputAction.Fire) : actions.GetDown(InputAction.Fire))
+        if (Automatic ? actions.Get(KitActions.Fire) : actions.GetDown(KitActions.Fire))
             Fire();
     }
 

@@ -56,12 +56,12 @@ public sealed class WeaponSwitcher : Behaviour
         var scroll = World.Input.ScrollDelta;
         if (scroll < 0)
             Previous();
-        else if (scroll > 0 || actions.GetDown(InputAction.SwitchWeapon))
+        else if (scroll > 0 || actions.GetDown(KitActions.SwitchWeapon))
             Next();
         for (var i = 0; i < 9; i++)
             if (World.Input.GetKeyDown(Key.Digit1 + i))
                 SelectOwned(i);
-        if (actions.GetDown(InputAction.Grenade))
+        if (actions.GetDown(KitActions.Grenade))
             ThrowGrenade();
     }
 

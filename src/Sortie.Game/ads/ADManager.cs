@@ -13,38 +13,39 @@ namespace Sortie.Game;
 /// </summary>
 public partial class ADManager : Behaviour
 {
-    // Class-level state, one copy for the whole program, down to the world and identifiers
-    // below: ResetClassState puts every field back to its fresh value, so keep it in step
-    // with any field added here.
-    public static BannerView? Top_RightbannerView;
-    public static BannerView? Top_LeftbannerView;
-    public static BannerView? Large_RightbannerView;
-    public static BannerView? Large_LeftbannerView;
-    public static BannerView? Bottom_RightbannerView;
-    public static BannerView? Bottom_LeftbannerView;
-    public static InterstitialAd? interstitial;
+    // Class-level state, one copy per thread (the game's world runs on one thread; tests side
+    // by side each have their own), down to the world and identifiers below: ResetClassState
+    // puts every field back to its fresh value, so keep it in step with any field added here.
+    [ThreadStatic] public static BannerView? Top_RightbannerView;
+    [ThreadStatic] public static BannerView? Top_LeftbannerView;
+    [ThreadStatic] public static BannerView? Large_RightbannerView;
+    [ThreadStatic] public static BannerView? Large_LeftbannerView;
+    [ThreadStatic] public static BannerView? Bottom_RightbannerView;
+    [ThreadStatic] public static BannerView? Bottom_LeftbannerView;
+    [ThreadStatic] public static InterstitialAd? interstitial;
     /// <summary>The current interstitial has been shown; cleared once its replacement is requested.</summary>
-    public static bool shown;
-    public static RewardedVideoAd? videoad;
+    [ThreadStatic] public static bool shown;
+    [ThreadStatic] public static RewardedVideoAd? videoad;
     /// <summary>GameplayAd has shown the current video; cleared once its replacement is requested.</summary>
-    public static bool showv;
+    [ThreadStatic] public static bool showv;
     /// <summary>The player has once gone back from a level to the main menu; no later start shows the top banner.</summary>
-    public static bool home;
+    [ThreadStatic] public static bool home;
 
-    // Live managers in every world, so that the surplus check needs no scene search.
-    private static readonly List<ADManager> s_managers = new();
+    // Live managers in every world of the thread, so that the surplus check needs no scene
+    // search; made on first use, since a thread's own copy starts empty.
+    [ThreadStatic] private static List<ADManager>? s_managers;
 
     // The world and identifiers the class-level banner operations work in: those of the
     // latest manager to wake, which in the game is the only world there is.
-    private static World? s_world;
-    private static AdIdentifiers? s_identifiers;
+    [ThreadStatic] private static World? s_world;
+    [ThreadStatic] private static AdIdentifiers? s_identifiers;
 
     private AdIdentifiers? _identifiers;
     private bool _wasOnline;
 
     /// <summary>
-    /// Puts all class-level state back to what a fresh process starts with: no views or
-    /// adverts held, no flags set, no manager known. For a new world in the same process
+    /// Puts the thread's class-level state back to what a fresh process starts with: no views
+    /// or adverts held, no flags set, no manager known. For a new world on the same thread
     /// (tests); the game itself never calls it.
     /// </summary>
     internal static void ResetClassState()
@@ -54,7 +55,7 @@ public partial class ADManager : Behaviour
         interstitial = null;
         videoad = null;
         shown = showv = home = false;
-        s_managers.Clear();
+        s_managers = null;
         s_world = null;
         s_identifiers = null;
     }
@@ -67,7 +68,7 @@ public partial class ADManager : Behaviour
             return;
         }
         _identifiers = AdIdentifiers.From(simulation.Config);
-        s_managers.Add(this);
+        Managers.Add(this);
         s_world = World;
         s_identifiers = _identifiers;
     }
@@ -135,10 +136,10 @@ public partial class ADManager : Behaviour
 
     protected override void OnDestroy()
     {
-        s_managers.Remove(this);
+        Managers.Remove(this);
         if (s_world != World)
             return;
-        foreach (var manager in s_managers)
+        foreach (var manager in Managers)
             if (manager.GameObject.World == s_world)
                 return;
         s_world = null;
@@ -156,7 +157,7 @@ public partial class ADManager : Behaviour
     {
         if (World.Store.GetInt(ProgressKeys.RemoveAD) != 0)
             return false;
-        foreach (var manager in s_managers)
+        foreach (var manager in Managers)
         {
             if (manager == this || manager.IsDestroyed || !manager.IsActiveAndEnabled || manager.GameObject.World != World)
                 continue;
@@ -169,11 +170,13 @@ public partial class ADManager : Behaviour
     /// <summary>Whether a manager that has woken lives in <paramref name="world"/>.</summary>
     internal static bool IsLiveIn(World world)
     {
-        foreach (var manager in s_managers)
+        foreach (var manager in Managers)
             if (manager.GameObject.World == world && !manager.IsDestroyed && !manager.GameObject.DestroyRequested)
                 return true;
         return false;
     }
+
+    private static List<ADManager> Managers => s_managers ??= new();
 
     private static bool AdsRemoved(World world) => world.Store.GetInt(ProgressKeys.RemoveAD) != 0;
 

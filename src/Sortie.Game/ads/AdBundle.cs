@@ -10,6 +10,9 @@ public static class AdBundle
     /// <summary>The ads content file's name inside the content folder.</summary>
     public const string FileName = "ads.yaml";
 
+    /// <summary>The ad networks' settings of <paramref name="content"/>'s ads file; a fault is a located <see cref="ContentException"/>.</summary>
+    public static AdConfig ReadConfig(ContentLibrary content) => AdConfig.Read(content.ReadData(FileName, "the ad networks' content file"));
+
     /// <summary>
     /// Reads the ads file of <paramref name="content"/> and installs the networks. A fault in
     /// the file, including a missing identifier of the game's, is a content error here,
@@ -17,7 +20,7 @@ public static class AdBundle
     /// </summary>
     public static AdSimulation Install(World world, ContentLibrary content)
     {
-        var config = AdConfig.Read(content.ReadData(FileName, "the ad networks' content file"));
+        var config = ReadConfig(content);
         AdIdentifiers.From(config);
         return AdSimulation.Install(world, config);
     }

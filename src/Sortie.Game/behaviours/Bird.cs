@@ -51,7 +51,7 @@ public sealed class Bird : Behaviour
             {
                 anim.SetInteger(AnimationParameter, World.Random.Range(0, animCount + 1));
                 canChangeAnim = false;
-                World.Log.Info(PickLine(anim.GetInteger(AnimationParameter)));
+                World.Log.Debug(PickLine(anim.GetInteger(AnimationParameter)));
             }
         }
         else

@@ -17,6 +17,8 @@ internal sealed class KeyCapture : WorldSystem
 
     public static KeyCapture Of(World world) => world.GetOrAddSystem(static w => new KeyCapture(w));
 
+    public override int Order => GameSystemOrder.KeyCapture;
+
     public bool IsHeld => _holder != null || _changedInFrame == _world.Time.FrameCount;
 
     public void Hold(object holder)

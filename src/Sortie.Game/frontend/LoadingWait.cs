@@ -48,13 +48,13 @@ public sealed class LoadingWait : Behaviour
         showMessage?.Value = Message(value);
     }
 
-    /// <summary>The stage message for a bar value.</summary>
+    /// <summary>The stage message for a bar value, in the words of the front end the screen opens.</summary>
     public static string Message(float value) => value switch
     {
-        > 0.8f => "Preparing Other Things...",
-        > 0.6f => "Creating Environments...",
-        > 0.4f => "Initializing Enemies...",
-        > 0.2f => "Initializing Players...",
+        > 0.8f => "Almost ready...",
+        > 0.6f => "Setting up the showroom...",
+        > 0.4f => "Cleaning the guns...",
+        > 0.2f => "Opening the armoury...",
         _ => "Loading...",
     };
 

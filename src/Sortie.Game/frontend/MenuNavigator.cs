@@ -7,8 +7,8 @@ namespace Sortie.Game;
 
 /// <summary>
 /// Menus without a mouse: the pad's d-pad or left stick (or the arrow keys) move the focus
-/// to the nearest button in that direction, A (or Enter) presses it, and B (or Backspace)
-/// presses the "Close" button of the window on top. Only buttons a pointer could reach
+/// to the nearest button in that direction, A (or Enter) presses it, and B (or Backspace, or
+/// Escape) presses the "Close" button of the window on top, the one drawn last. Only buttons a pointer could reach
 /// take the focus, so a window covers the buttons beneath it. It rests while the player has
 /// the controls, so the same pad plays, and while a key button waits for its new key. The
 /// <see cref="highlight"/> frame sits on the focused button; a pointer press hides it.
@@ -44,7 +44,7 @@ public sealed class MenuNavigator : Behaviour
             Move(events, step);
         else if (Pressed(input, GamepadButton.South, Key.Enter))
             Press(events, Focus);
-        else if (Pressed(input, GamepadButton.East, Key.Backspace))
+        else if (Pressed(input, GamepadButton.East, Key.Backspace) || input.GetKeyDown(Key.Escape))
             Press(events, FindClose(events));
         if (PointerWentDown(input))
             _focus = null;
@@ -96,10 +96,11 @@ public sealed class MenuNavigator : Behaviour
     private Button? FindClose(EventSystem events)
     {
         CollectReachable(events);
+        Button? top = null;
         foreach (var candidate in _candidates)
             if (candidate.GameObject.Name == CloseName)
-                return candidate;
-        return null;
+                top = candidate;
+        return top;
     }
 
     /// <summary>Every live, interactable button whose middle a pointer would press.</summary>

@@ -1,19 +1,22 @@
+using System.Numerics;
+using System.Reflection;
 using Sortie.Engine;
 using Sortie.Engine.Assets;
-using Sortie.Engine.Audio;
+using Sortie.Engine.Content;
+using Sortie.Engine.Events;
 using Sortie.Engine.Input;
-using Sortie.Engine.Rendering;
-using Sortie.Engine.Storage;
 using Sortie.Engine.UI;
 using Sortie.FpsKit;
 
 namespace Sortie.Game;
 
 /// <summary>
-/// The settings window's controls beyond sound and automatic fire: view, volume and
-/// display settings and the keys of the kit's actions. Every change is stored and applied
-/// at once. A key is rebound by pressing its button and then the new key; Escape cancels,
-/// and a key another action had moves that action to the old key.
+/// The settings window: one row for each setting of <see cref="GameSettings"/>, built from
+/// the pieces of <see cref="rowParts"/> when the window first opens (a switch for an on/off
+/// setting, a slider with its value for a number, a button that steps a choice), and below
+/// them the keys of the kit's actions. Every change is stored and applied at once. A key is
+/// rebound by pressing its button and then the new key; Escape cancels, and a key another
+/// action had moves that action to the old key.
 /// </summary>
 public sealed class SettingsPanel : Behaviour
 {
@@ -21,44 +24,60 @@ public sealed class SettingsPanel : Behaviour
 
     public Sprite? onFace;
     public Sprite? offFace;
-    public Slider? sensitivity;
-    public Text? sensitivityValue;
-    public Slider? fieldOfView;
-    public Text? fieldOfViewValue;
-    public Image? invertLook;
-    public Image? headBob;
-    public Slider? masterVolume;
-    public Text? masterVolumeValue;
-    public Slider? musicVolume;
-    public Text? musicVolumeValue;
-    public Image? vsync;
-    public Text? frameRateCap;
-    public Image? fullscreen;
+    /// <summary>The pieces a row is copied from: children named Caption, Slider, Value, Toggle and Choice.</summary>
+    [Required] public GameObject? rowParts;
     /// <summary>One label per action of the kit, in the order of its actions.</summary>
     public List<Text> keyLabels = new();
+    /// <summary>The caption over the key buttons: where the keys start, moved down with them when the rows need the room.</summary>
+    public GameObject? keysCaption;
 
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
+    private static readonly MethodInfo s_step = typeof(SettingsPanel).GetMethod(nameof(Step))!;
+    private readonly List<BuiltRow> _rows = new();
     private readonly List<PlayerController> _players = new();
     private InputAction? _rebinding;
     private int _rebindingSince;
-    private bool _showing;
 
     /// <summary>The action waiting for its new key, if any.</summary>
     public InputAction? Rebinding => _rebinding;
 
-    // A dragged slider changes every frame, so its calls are made once here and its changes
-    // reach only what they touch: the sound system, or the players found when the panel opened.
+    // A row's controls; the ones its kind has not are null.
+    private readonly record struct BuiltRow(SettingRow Setting, Image? Face, Text? Words, Slider? Slider, Text? Value);
+
+    /// <summary>Room between the last line of rows and the keys' caption.</summary>
+    private const float KeysGap = 20;
+
     protected override void Awake()
     {
-        sensitivity?.OnValueChanged.Add(v => SlideView(static (store, value) => PlayerSettings.SaveSensitivity(store, value), v));
-        fieldOfView?.OnValueChanged.Add(v => SlideView(static (store, value) => PlayerSettings.SaveFieldOfView(store, value), v));
-        masterVolume?.OnValueChanged.Add(v => SlideVolume(static (store, value) => StoredSettings.SetMasterVolume(store, value), v));
-        musicVolume?.OnValueChanged.Add(v => SlideVolume(static (store, value) => StoredSettings.SetMusicVolume(store, value), v));
+        if (rowParts == null)
+            return;
+        var cells = SettingsLayout.Cells(GameSettings.All);
+        for (var i = 0; i < GameSettings.All.Count; i++)
+            Build(i, cells[i].Corner, cells[i].Width);
+        MakeRoomForRows(cells);
+    }
+
+    // A registry that outgrows the room above the keys pushes the keys down, and the panel grows with them.
+    private void MakeRoomForRows((Vector2 Corner, float Width)[] cells)
+    {
+        if (keysCaption?.Transform is not RectTransform caption || cells.Length == 0)
+            return;
+        var shift = cells.Max(c => c.Corner.Y) + SettingsLayout.LineHeight + KeysGap - caption.AnchoredPosition.Y;
+        if (shift <= 0)
+            return;
+        var down = new Vector2(0, shift);
+        caption.AnchoredPosition += down;
+        foreach (var label in keyLabels)
+            if (label?.Transform.Parent is RectTransform key)
+                key.AnchoredPosition += down;
+        if (Transform is RectTransform panel)
+            panel.SizeDelta += down;
     }
 
     protected override void OnEnable()
     {
         StopWaiting();
+        // A dragged slider changes every frame, so the players it reaches are found once, here.
         _players.Clear();
         _players.AddRange(World.FindObjectsOfType<PlayerController>(includeInactive: true));
         Show();
@@ -84,20 +103,31 @@ public sealed class SettingsPanel : Behaviour
                 continue;
             StopWaiting();
             StoredSettings.Rebind(World.Store, action, key);
-            Applied();
+            SettingsApplier.ApplyAll(World);
+            Show();
             return;
         }
     }
 
-    public void FlipInvertLook() => Store(static store => PlayerSettings.SaveInvertLook(store, !PlayerSettings.Load(store).InvertLook));
-
-    public void FlipHeadBob() => Store(static store => PlayerSettings.SaveHeadBob(store, !PlayerSettings.Load(store).HeadBob));
-
-    public void FlipVSync() => Store(static store => StoredSettings.SetVSync(store, !StoredSettings.VSync(store)));
-
-    public void NextFrameRateCap() => Store(static store => StoredSettings.NextFrameRateCap(store));
-
-    public void FlipFullscreen() => Store(static store => StoredSettings.SetFullscreen(store, !StoredSettings.Fullscreen(store)));
+    /// <summary>Flips the on/off setting numbered <paramref name="row"/> in <see cref="GameSettings.All"/>, or steps its choice.</summary>
+    public void Step(int row)
+    {
+        if (row < 0 || row >= GameSettings.All.Count || GameSettings.All[row] is NumberSetting)
+        {
+            World.Log.Error($"{GameObject.Path}: Step: {row} is not an on/off or choice setting (0 to {GameSettings.All.Count - 1})");
+            return;
+        }
+        var setting = GameSettings.All[row];
+        var store = World.Store;
+        if (setting is OnOffSetting onOff)
+            onOff.Write(store, !onOff.Read(store));
+        else if (setting is ChoiceSetting choice)
+            choice.Step(store);
+        else
+            return;
+        SettingsApplier.Apply(World, setting.AppliesTo, _players);
+        Show();
+    }
 
     /// <summary>Waits for the next key pressed to drive the action numbered <paramref name="action"/>.</summary>
     public void RebindKey(int action)
@@ -113,6 +143,76 @@ public sealed class SettingsPanel : Behaviour
         Show();
     }
 
+    private void Build(int index, Vector2 corner, float width)
+    {
+        var setting = GameSettings.All[index];
+        switch (setting)
+        {
+            case NumberSetting number:
+                var caption = Copy("Caption", number.Name + "Caption", corner, new Vector2(SettingsLayout.CaptionWidth, SettingsLayout.LineHeight));
+                caption?.GetComponent<Text>()?.Value = number.Label;
+                var slider = Copy("Slider", number.Name, corner + new Vector2(SettingsLayout.CaptionWidth, SettingsLayout.LineHeight / 2),
+                    new Vector2(SettingsLayout.SliderWidth, SettingsLayout.SliderHeight), pivotY: 0.5f)?.GetComponent<Slider>();
+                if (slider != null)
+                {
+                    slider.MinValue = number.Min;
+                    slider.MaxValue = number.Max;
+                    slider.WholeNumbers = true;
+                    slider.OnValueChanged.Add(value => Slide(index, value));
+                }
+                var value = Copy("Value", number.Name + "Value", corner + new Vector2(width - SettingsLayout.ValueWidth, 0),
+                    new Vector2(SettingsLayout.ValueWidth, SettingsLayout.LineHeight))?.GetComponent<Text>();
+                _rows.Add(new BuiltRow(setting, null, null, slider, value));
+                break;
+            case OnOffSetting onOff:
+                var toggle = Copy("Toggle", onOff.Name, corner, new Vector2(width, SettingsLayout.LineHeight));
+                WordsOf(toggle)?.Value = onOff.Label;
+                var face = toggle?.GetComponent<Image>();
+                // The sound and automatic-fire switches are the Setting behaviour's, when the panel has one.
+                if (toggle?.GetComponent<Button>() is { } button && GetComponent<Setting>()?.Adopt(onOff, button, face) != true)
+                    button.OnClick.Add(new PersistentCall(this, s_step, index));
+                _rows.Add(new BuiltRow(setting, face, null, null, null));
+                break;
+            case ChoiceSetting choice:
+                var stepper = Copy("Choice", choice.Name, corner, new Vector2(width, SettingsLayout.LineHeight));
+                stepper?.GetComponent<Button>()?.OnClick.Add(new PersistentCall(this, s_step, index));
+                _rows.Add(new BuiltRow(setting, null, WordsOf(stepper), null, null));
+                break;
+        }
+    }
+
+    // A copy of the piece named part, under this panel, with its top-left corner (or its left
+    // middle, for pivotY 0.5) at corner.
+    private GameObject? Copy(string part, string name, Vector2 corner, Vector2 size, float pivotY = 0)
+    {
+        if (rowParts!.Transform.Find(part) is not { } piece)
+        {
+            World.Log.Error($"{GameObject.Path}: the row pieces have no \"{part}\"; the row {name} is left out");
+            return null;
+        }
+        var copy = World.Instantiate(piece.GameObject, Vector3.Zero, Quaternion.Identity, Transform);
+        copy.Name = name;
+        if (copy.Transform is RectTransform rect)
+        {
+            rect.AnchorMin = Vector2.Zero;
+            rect.AnchorMax = Vector2.Zero;
+            rect.Pivot = new Vector2(0, pivotY);
+            rect.AnchoredPosition = corner;
+            rect.SizeDelta = size;
+        }
+        return copy;
+    }
+
+    private static Text? WordsOf(GameObject? control) => control?.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+
+    private void Slide(int index, float value)
+    {
+        var setting = (NumberSetting)GameSettings.All[index];
+        setting.Write(World.Store, (int)value);
+        SettingsApplier.Apply(World, setting.AppliesTo, _players);
+        ShowRow(_rows[index]);
+    }
+
     private void StopWaiting()
     {
         if (_rebinding == null)
@@ -121,54 +221,11 @@ public sealed class SettingsPanel : Behaviour
         KeyCapture.Of(World).Release(this);
     }
 
-    // The controls are set from the store when shown; those writes are not the player's.
-    private void Store(Action<IProgressStore> write)
-    {
-        if (_showing)
-            return;
-        write(World.Store);
-        Applied();
-    }
-
-    private void SlideView(Action<IProgressStore, int> write, float value)
-    {
-        if (_showing)
-            return;
-        write(World.Store, (int)value);
-        foreach (var player in _players)
-            if (!player.IsDestroyed)
-                player.ReloadSettings();
-        ShowSliders();
-    }
-
-    private void SlideVolume(Action<IProgressStore, int> write, float value)
-    {
-        if (_showing)
-            return;
-        write(World.Store, (int)value);
-        StoredSettings.ApplyVolumes(World);
-        ShowSliders();
-    }
-
-    private void Applied()
-    {
-        StoredSettings.ApplyAll(World);
-        Show();
-    }
-
     private void Show()
     {
+        foreach (var row in _rows)
+            ShowRow(row);
         var store = World.Store;
-        var view = ShowSliders();
-        Face(invertLook, view.InvertLook);
-        Face(headBob, view.HeadBob);
-        Face(vsync, StoredSettings.VSync(store));
-        Face(fullscreen, StoredSettings.Fullscreen(store));
-        var cap = StoredSettings.FrameRateCap(store);
-        if (cap == 0)
-            frameRateCap?.Value = "Frame cap: none";
-        else
-            frameRateCap?.SetNumber(cap, "Frame cap: ", " fps");
         for (var i = 0; i < keyLabels.Count && i < StoredSettings.Actions.Count; i++)
         {
             var action = StoredSettings.Actions[i];
@@ -176,30 +233,22 @@ public sealed class SettingsPanel : Behaviour
         }
     }
 
-    private PlayerSettings ShowSliders()
+    private void ShowRow(BuiltRow row)
     {
         var store = World.Store;
-        var view = PlayerSettings.Load(store);
-        _showing = true;
-        try
+        switch (row.Setting)
         {
-            Set(sensitivity, sensitivityValue, (int)MathF.Round(view.Sensitivity * 100), "%");
-            Set(fieldOfView, fieldOfViewValue, (int)view.FieldOfView, "");
-            Set(masterVolume, masterVolumeValue, StoredSettings.MasterVolume(store), "%");
-            Set(musicVolume, musicVolumeValue, StoredSettings.MusicVolume(store), "%");
+            case NumberSetting number:
+                var value = number.Read(store);
+                row.Slider?.SetValueWithoutNotify(value);
+                row.Value?.SetNumber(value, null, number.Unit);
+                break;
+            case OnOffSetting onOff:
+                row.Face?.Sprite = onOff.Read(store) ? onFace : offFace;
+                break;
+            case ChoiceSetting choice:
+                row.Words?.Value = choice.Shown(choice.IndexIn(store));
+                break;
         }
-        finally
-        {
-            _showing = false;
-        }
-        return view;
     }
-
-    private static void Set(Slider? slider, Text? label, int value, string unit)
-    {
-        slider?.Value = value;
-        label?.SetNumber(value, null, unit);
-    }
-
-    private void Face(Image? image, bool on) => image?.Sprite = on ? onFace : offFace;
 }

@@ -5,36 +5,29 @@ using Sortie.Engine.UI;
 namespace Sortie.Game;
 
 /// <summary>
-/// The shadow quality on a settings panel: <see cref="Next"/> steps the stored setting from
-/// High to Low to Off and round again, and <see cref="label"/>, when set, shows the setting
-/// in force as "Shadows: High". The renderer reads the same store key every frame, so a
-/// press shows in the next frame. A button with this component on its object and its label
-/// text under it is the whole option.
+/// The shadow quality as a button of its own (the test range's): <see cref="Next"/> steps
+/// <see cref="GameSettings.Shadows"/> from High to Low to Off and round again and hands it to
+/// the renderer at once, and <see cref="label"/>, when set, shows the setting in force as
+/// "Shadows: High". A button with this component on its object and its label text under it
+/// is the whole option.
 /// </summary>
 public sealed class ShadowsOption : Behaviour
 {
-    private static readonly string[] s_labels = ["Shadows: Off", "Shadows: Low", "Shadows: High"];
-
     public Text? label;
 
-    /// <summary>The setting in force, as the renderer reads it.</summary>
-    public ShadowQuality quality => ShadowQualities.Parse(World.Store.GetString(ShadowQualities.StoreKey));
+    /// <summary>The stored setting, as the renderer is handed it.</summary>
+    public ShadowQuality quality => GameSettings.Shadows.Read(World.Store);
 
     public void Next()
     {
-        var next = quality switch
-        {
-            ShadowQuality.High => ShadowQuality.Low,
-            ShadowQuality.Low => ShadowQuality.Off,
-            _ => ShadowQuality.High,
-        };
-        World.Store.SetString(ShadowQualities.StoreKey, ShadowQualities.Text(next));
+        GameSettings.Shadows.Step(World.Store);
+        SettingsApplier.Apply(World, GameSettings.Shadows.AppliesTo, []);
     }
 
     protected override void Update()
     {
         // Re-read every frame, as every display does, so a change made elsewhere shows too.
         if (label != null)
-            label.Value = s_labels[(int)quality];
+            label.Value = GameSettings.Shadows.Shown(GameSettings.Shadows.IndexIn(World.Store));
     }
 }

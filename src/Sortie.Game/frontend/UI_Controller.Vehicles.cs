@@ -12,8 +12,8 @@ public partial class UI_Controller
     private const string CashPricePrefix = "Gun Cost: ";
     public const int RewardCash = 500;
 
-    /// <summary>The loadout shown in the selection; one per process, reloaded from "SelectedVehicle" at every start-up.</summary>
-    public static int CurrentActiveCarIndex;
+    /// <summary>The loadout shown in the selection; one per thread, reloaded from "SelectedVehicle" at every start-up.</summary>
+    [ThreadStatic] public static int CurrentActiveCarIndex;
 
     /// <summary>One display object per loadout; a loadout's index is its place here.</summary>
     public List<GameObject> Cars = new();
@@ -190,6 +190,14 @@ public partial class UI_Controller
         CarsLocker();
         HideInactiveCarsAndShowActiveOnly();
     }
+
+    /// <summary>Loadout <paramref name="index"/>'s cash price; 0 when it is not sold for cash.</summary>
+    internal int CashPrice(int index) => Price(GunPrice, index);
+
+    /// <summary>Loadout <paramref name="index"/>'s medal price, which counts only where there is no cash price.</summary>
+    internal int MedalPrice(int index) => Price(gunMedal, index);
+
+    internal bool Owns(int index) => IsOwned(index);
 
     private bool IsOwned(int index) =>
         index == 0 || (index > 0 && World.Store.GetString(ProgressKeys.VehicleUnlock(index)).Length > 0);

@@ -40,6 +40,8 @@ public partial class UI_Controller : Behaviour
 
     /// <summary>Looked up at start-up.</summary>
     public ADManager? admanager;
+    /// <summary>Shown when the store page of Rate or More games cannot be opened (no browser on the machine).</summary>
+    public GameObject? storeNotice;
 
     private AudioSource? _music;
 
@@ -63,16 +65,16 @@ public partial class UI_Controller : Behaviour
         if (!store.HasKey(ProgressKeys.FirstStart))
         {
             store.SetInt(ProgressKeys.Jacket, 3);
-            store.SetString(ProgressKeys.Autoshoot, ProgressKeys.On);
+            GameSettings.Autoshoot.Write(store, true);
             store.SetString(ProgressKeys.FirstStart, ProgressKeys.True);
         }
         if (!store.HasKey(ProgressKeys.StartMarker))
         {
-            store.SetString(ProgressKeys.Audio, ProgressKeys.On);
+            GameSettings.Sound.Write(store, true);
             store.SetString(ProgressKeys.StartMarker, ProgressKeys.On);
         }
         if (_music != null)
-            _music.Mute = store.GetString(ProgressKeys.Audio) != ProgressKeys.On;
+            _music.Mute = !GameSettings.Sound.Read(store);
         Time.TimeScale = 1;
         CurrentActiveCarIndex = StoredLoadout(store.GetInt(ProgressKeys.SelectedVehicle));
         Locker();
@@ -107,7 +109,7 @@ public partial class UI_Controller : Behaviour
     public void Audiocontroller()
     {
         var store = World.Store;
-        var on = store.GetString(ProgressKeys.Audio) != ProgressKeys.On;
+        var on = !GameSettings.Sound.Read(store);
         store.SetString(ProgressKeys.Audio, on ? ProgressKeys.On : "off");
         if (_music != null)
             _music.Mute = !on;
@@ -172,7 +174,11 @@ public partial class UI_Controller : Behaviour
             World.Log.Error($"{GameObject.Path}: UI_Controller: {field} is not set; nothing to open");
             return;
         }
-        World.Device.OpenUrl(url);
+        if (World.Device.OpenUrl(url) || storeNotice == null)
+            return;
+        // Off and on again, so a second press shows the notice afresh.
+        storeNotice.SetActive(false);
+        storeNotice.SetActive(true);
     }
 
     /// <summary>

@@ -82,6 +82,12 @@ public sealed partial class GamePlayManager
         // Found at the pick, which may come before this manager's first frame.
         (_looks ??= World.FindObjectOfType<LevelLooks>())?.Show(sky);
         RenderSettings.Of(World).Skybox = sky;
+        // Soldiers see as far in the dark as the difficulty lets them, and hold their fire while
+        // the player takes in the start.
+        var combat = CombatDifficulty.Of(World);
+        combat.Dark = sky != null && sky == night;
+        combat.HoldFireAtStart(Time.TimeSinceStart);
+        MissionStats.Of(World).Begin();
         if (light is { } intensity)
             Dlight?.Intensity = intensity;
         PlayerOnOff.playercheck = true;

@@ -62,7 +62,7 @@ public sealed partial class GamePlayManager : Behaviour
     {
         admanager = World.FindObjectOfType<ADManager>();
         jacketText?.SetNumber(World.Store.GetInt(ProgressKeys.Jacket));
-        var soundOn = World.Store.GetString(ProgressKeys.Audio) == ProgressKeys.On;
+        var soundOn = GameSettings.Sound.Read(World.Store);
         if (GetComponent<AudioSource>() is { } own)
             own.Mute = soundOn;
         audioSource?.Mute = !soundOn;
@@ -187,7 +187,21 @@ public sealed partial class GamePlayManager : Behaviour
         Locker();
     }
 
-    public void next() => admanager?.ShowInterstitial();
+    /// <summary>
+    /// Shows the interstitial and, when the level after this one is open, starts it behind the
+    /// advert. With none open (the last mission, the endless battle) nothing loads, and the
+    /// button's own calls open the level selection.
+    /// </summary>
+    public void next()
+    {
+        admanager?.ShowInterstitial();
+        if (!LevelNumber.TryRead(World.Store, out var current))
+            return;
+        if (World.Store.GetString(ProgressKeys.LevelUnlock(current + 1)).Length == 0)
+            return;
+        World.Store.SetString(ProgressKeys.Level, (current + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        World.Scenes.LoadScene(GameplayScene);
+    }
 
     private static GameObject? At(GameObject?[] list, int index) => index < list.Length ? list[index] : null;
 }

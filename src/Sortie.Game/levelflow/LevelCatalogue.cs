@@ -55,7 +55,8 @@ public sealed class LevelCatalogue
             if (number != levels.Count + 1)
                 throw content.TemplateError(name, null,
                     $"found level {number} without level {levels.Count + 1}; expected the levels numbered from 1 without a gap");
-            levels.Add(Entry(content, number, name));
+            // A checked folder's broken level is listed apart; it keeps its place so that the scenes can still be checked.
+            levels.Add(content.IsBroken(name) ? new LevelEntry(number, name, "", "", false, []) : Entry(content, number, name));
         }
         var endless = levels.Where(l => l.Endless).Skip(1).FirstOrDefault();
         if (endless != null)

@@ -10,11 +10,11 @@ namespace Sortie.Game;
 /// </summary>
 public sealed class LevelsTime : LevelCountdown
 {
-    // Class-level state: ResetClassState puts both flags back to their fresh values.
+    // Class-level state, one copy per thread: ResetClassState puts both flags back to their fresh values.
     /// <summary>Raised once this class's time-over has run; blocks a second run by any timer of the class.</summary>
-    public static bool isTimeOver;
+    [ThreadStatic] public static bool isTimeOver;
     /// <summary>Raised by <see cref="LevelCountdown.Pasue"/>; stops the countdown until the next level starts.</summary>
-    public static bool isGamePaused;
+    [ThreadStatic] public static bool isGamePaused;
 
     public Text? timeTM;
     /// <summary>Seconds left; its scene value is the level's time limit.</summary>
@@ -33,7 +33,7 @@ public sealed class LevelsTime : LevelCountdown
     protected override AudioSource? ZoneSound => audio1;
     protected override ADManager? Ads { get => admanager; set => admanager = value; }
 
-    /// <summary>Clears the class-level flags, as a new process has them (for a new world in the same process).</summary>
+    /// <summary>Clears the class-level flags, as a new process has them (for a new world on the same thread).</summary>
     internal static void ResetClassState()
     {
         isTimeOver = false;

@@ -11,7 +11,7 @@ public sealed class PlayerOnOff : Behaviour
     public GameObject? Player;
 
     /// <summary>Raised by the look operations; cleared when each level's switch is created, so a look picked before the level's first frame stands.</summary>
-    public static bool playercheck;
+    [ThreadStatic] public static bool playercheck;
 
     protected override void Awake() => playercheck = false;
 

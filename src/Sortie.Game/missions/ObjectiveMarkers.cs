@@ -12,6 +12,8 @@ public sealed class ObjectiveMarkers : WorldSystem
 
     public static ObjectiveMarkers Of(World world) => world.GetOrAddSystem(static _ => new ObjectiveMarkers());
 
+    public override int Order => GameSystemOrder.ObjectiveMarkers;
+
     /// <summary>The live markers, in the order they came; read them on the main thread, within a frame.</summary>
     public IReadOnlyList<ObjectiveMarker> Live => _live;
 

@@ -30,11 +30,12 @@ public sealed class ObjectivePointer : Behaviour
     /// <summary>Canvas units between the screen's edge and an edge arrow.</summary>
     public float margin = 56;
 
-    // Distance lines up to this many metres are made before play; the line changes as often as the player moves.
+    // Distance lines up to this many metres are made while the scene loads, not in its first
+    // frame; the line changes as often as the player moves.
     private const int PreparedMetres = 999;
     private const string Metres = " m";
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (distance != null)
             NumberTexts.Prepare(null, 0, PreparedMetres, Metres);

@@ -26,7 +26,7 @@ public sealed class health : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        World.Log.Info(other.GameObject.Tag);
+        World.Log.Debug(other.GameObject.Tag);
         if (!PlayerZone.IsPlayer(other))
             return;
         // The player may be brought into the level after the pack has started (the level's look is picked first).

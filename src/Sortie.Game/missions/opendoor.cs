@@ -20,7 +20,7 @@ public sealed class opendoor : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        World.Log.Info(other.GameObject.Tag);
+        World.Log.Debug(other.GameObject.Tag);
         if (!PlayerZone.IsPlayer(other))
             return;
         if (_animator == null)

@@ -1,4 +1,3 @@
-using System.Collections;
 using Sortie.Engine;
 using Sortie.FpsKit;
 
@@ -12,15 +11,11 @@ public sealed class CountedMine : Mine
 {
     public const float RemovalDelay = 1.5f;
 
+    // A delayed destruction falls due at the end of the same frame a routine waiting as long
+    // would have asked for it, and costs no routine at each explosion.
     protected override void OnExploded()
     {
-        StartCoroutine(RemoveLater());
+        World.Destroy(GameObject, RemovalDelay);
         Counter.MineDestroy += 1;
-    }
-
-    private IEnumerator RemoveLater()
-    {
-        yield return new WaitForSeconds(RemovalDelay);
-        World.Destroy(GameObject);
     }
 }

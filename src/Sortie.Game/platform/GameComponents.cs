@@ -6,16 +6,18 @@ namespace Sortie.Game;
 /// <summary>
 /// The game's side of the component registry: every public component class of the game is
 /// known to scene files by its class name (<c>GamePlayManager</c>, <c>hostage</c>,
-/// <c>level</c>). Two classes sharing a name is a registration error at start-up.
+/// <c>level</c>), and so is every action of <see cref="GameActions"/>. Two classes sharing a
+/// name is a registration error at start-up.
 /// </summary>
 public static class GameComponents
 {
-    /// <summary>A registry with the engine's components, the FPS kit's and the game's.</summary>
+    /// <summary>A registry with the engine's components, the FPS kit's and the game's, and the game's actions.</summary>
     public static ComponentRegistry CreateRegistry()
     {
         var registry = ComponentRegistry.WithEngineTypes();
         registry.RegisterAssembly(typeof(Sortie.FpsKit.Enemy).Assembly);
         registry.RegisterAssembly(typeof(GameComponents).Assembly);
+        GameActions.Register(registry);
         return registry;
     }
 

@@ -7,7 +7,8 @@ namespace Sortie.Game;
 /// <summary>
 /// The game put together in a world, the same for the desktop host, the tests and the
 /// benchmarks: the content folder read with the game's component types, its scenes
-/// registered by number, and the ad networks installed from the ads content file. The
+/// registered by number, the player's settings moved to their current keys and handed to
+/// every scene as it loads, and the ad networks installed from the ads content file. The
 /// host adds only what needs a window, a sound device or the command line.
 /// </summary>
 public sealed class GameSetup
@@ -22,10 +23,10 @@ public sealed class GameSetup
     /// <summary>The content folder that travels with the build, beside the running assembly.</summary>
     public static string ShippedContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
-    public ContentLibrary Content { get; }
+    public ContentLibrary Content { get; private set; }
 
     /// <summary>The levels the content folder holds, which the scenes' level lists are built from.</summary>
-    public LevelCatalogue Levels { get; }
+    public LevelCatalogue Levels { get; private set; }
 
     public AdSimulation Ads { get; }
 
@@ -43,6 +44,39 @@ public sealed class GameSetup
     }
 
     /// <summary>
+    /// Every fault of <paramref name="contentFolder"/> (the shipped one when null), not only
+    /// the first: the templates, the level catalogue, each scene and the ads file, each a
+    /// located <see cref="ContentException"/>, in the order found; none for a clean folder.
+    /// </summary>
+    public static IReadOnlyList<ContentException> CheckContent(string? contentFolder, Log log)
+    {
+        var content = ContentLibrary.LoadForCheck(contentFolder ?? ShippedContentFolder, GameComponents.CreateRegistry(), log);
+        if (content.Faults.Count > 0 && content.Scenes.Count == 0)
+            return content.Faults;
+        Keep(content, () => LevelCatalogue.Read(content).Define(content.Names));
+        foreach (var scene in content.Scenes.Values.ToArray())
+            Keep(content, () => scene.Prepare());
+        Keep(content, () => AdBundle.ReadConfig(content));
+        return content.Faults;
+    }
+
+    private static void Keep(ContentLibrary content, Action check)
+    {
+        try
+        {
+            check();
+        }
+        catch (ContentException fault)
+        {
+            content.Keep(fault);
+        }
+        catch (BrokenTemplateException)
+        {
+            // Its own fault is listed; what stands on it is left out.
+        }
+    }
+
+    /// <summary>
     /// Puts the game into <paramref name="world"/> from <paramref name="contentFolder"/>
     /// (the shipped one when null). Loads no scene. Main thread, before the first frame.
     /// </summary>
@@ -51,7 +85,25 @@ public sealed class GameSetup
     {
         var (content, levels) = LoadContent(contentFolder, world.Log);
         content.RegisterScenes(world.Scenes);
-        world.Scenes.SceneLoaded += _ => StoredSettings.ApplyAll(world);
-        return new GameSetup(content, levels, AdBundle.Install(world, content));
+        SettingsMigration.MoveKitKeys(world.Store);
+        world.Scenes.SceneLoaded += _ => SettingsApplier.ApplyAll(world);
+        var setup = new GameSetup(content, levels, AdBundle.Install(world, content));
+        world.AddSystem(new LevelLibrary(setup));
+        world.AddSystem(new LoadoutWeapons(setup));
+        world.AddSystem(new ContentReload(world, setup));
+        return setup;
+    }
+
+    /// <summary>
+    /// Reads the content folder anew and puts its scenes in place of the old ones for every
+    /// later load; the ad networks keep their set-up. On a fault nothing changes.
+    /// </summary>
+    /// <exception cref="ContentException">A fault in a content file or the catalogue.</exception>
+    internal void Reload(World world)
+    {
+        var (content, levels) = LoadContent(Content.Directory, world.Log);
+        content.ReplaceScenes(world.Scenes);
+        Content = content;
+        Levels = levels;
     }
 }

@@ -25,8 +25,13 @@ public sealed class KillCountingEnemy : Enemy
     {
         if (enemy.GameObject.GetComponentInParent<CharterScript>() is { } route)
             route.Enabled = false;
-        if (enemy.GameObject.Name != FriendlySoldierName)
-            Counter.enemycount += 1;
+        if (enemy.GameObject.Name == FriendlySoldierName)
+            return;
+        Counter.enemycount += 1;
+        if (enemy.Friendly)
+            return;
+        MissionStats.Of(enemy.World).Kills++;
+        enemy.World.FindObjectOfType<KillFeed>()?.Add();
     }
 
     protected override void OnLimpDeath()

@@ -3,36 +3,37 @@ using Sortie.Engine;
 namespace Sortie.Game;
 
 /// <summary>
-/// The objective tracker's class-wide mission state: one copy for the whole process,
-/// living across scene loads. The level's trigger objects advance these fields directly;
-/// the tracker zeroes them when a level starts and compares them with the level's target.
+/// The objective tracker's class-wide mission state: one copy per thread (the game's world
+/// runs on one thread; tests side by side each have their own), living across scene loads.
+/// The level's trigger objects advance these fields directly; the tracker zeroes them when a
+/// level starts and compares them with the level's target.
 /// </summary>
 public partial class Counter : Behaviour
 {
-    // Class-level state: ResetClassState puts every field below back to its fresh value,
-    // so keep it in step with any field added here.
-    public static float enemycount;
-    public static int bombDis;
+    // Class-level state, one copy per thread: ResetClassState puts every field below back to
+    // its fresh value, so keep it in step with any field added here.
+    [ThreadStatic] public static float enemycount;
+    [ThreadStatic] public static int bombDis;
     /// <summary>Hostages freed; also the index of the next hostage object to show.</summary>
-    public static int hostage;
-    public static int usbpick;
-    public static int computercollect;
-    public static int MineDestroy;
-    public static int bombAttachCount;
-    public static int SniperPick;
-    public static int CarPick;
-    public static int MineSetCount;
-    public static int SniperKillCount;
+    [ThreadStatic] public static int hostage;
+    [ThreadStatic] public static int usbpick;
+    [ThreadStatic] public static int computercollect;
+    [ThreadStatic] public static int MineDestroy;
+    [ThreadStatic] public static int bombAttachCount;
+    [ThreadStatic] public static int SniperPick;
+    [ThreadStatic] public static int CarPick;
+    [ThreadStatic] public static int MineSetCount;
+    [ThreadStatic] public static int SniperKillCount;
 
     /// <summary>
     /// Play time not yet added to "timetoplay". Not zeroed at level start, so time played in
     /// a level that ends without success or pause counts at the next success or pause.
     /// </summary>
-    public static float timecontroller;
+    [ThreadStatic] public static float timecontroller;
 
     /// <summary>
     /// Puts every class-level counter back to what a fresh process starts with, play time
-    /// included. For a new world in the same process (tests); a level start zeroes only the
+    /// included. For a new world on the same thread (tests); a level start zeroes only the
     /// mission counters.
     /// </summary>
     internal static void ResetClassState()

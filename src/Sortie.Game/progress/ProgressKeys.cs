@@ -23,6 +23,9 @@ public static class ProgressKeys
     public const string TotalKills = "totalkills";
     public const string Headshot = "headshot";
 
+    /// <summary>Integer: 1 once the first mission's hints have been shown; they are shown once per save.</summary>
+    public const string TutorialSeen = "Tutorial.Seen";
+
     // Selection.
     /// <summary>Integer: index of the chosen vehicle (gun loadout); 0 is always owned.</summary>
     public const string SelectedVehicle = "SelectedVehicle";

@@ -14,7 +14,7 @@ public class GameCommandLineTests
         [
             "--store", "s.db", "--headless", "--frames", "30", "--scene", "2", "--input", "in.txt",
             "--seed", "-9", "--log", "run.log", "--offline", "--content", "c", "--fullscreen", "--width", "800", "--height", "600",
-            "--captures", "shots", "--state-hash", "--autoplay",
+            "--captures", "shots", "--state-hash", "--autoplay", "--verbose", "--console",
         ];
 
         var options = line.Read(line.Parse(args));
@@ -24,7 +24,7 @@ public class GameCommandLineTests
             {
                 StorePath = "s.db", Headless = true, Frames = 30, Scene = 2, InputPath = "in.txt", Seed = -9,
                 LogPath = "run.log", Offline = true, ContentPath = "c", Fullscreen = true, Width = 800, Height = 600,
-                CapturesPath = "shots", StateHash = true, Autoplay = true,
+                CapturesPath = "shots", StateHash = true, Autoplay = true, Verbose = true, DeveloperConsole = true,
             },
             options);
     }

@@ -1,4 +1,3 @@
-using Sortie.Desktop.Tests.Support;
 using Sortie.Testing;
 
 namespace Sortie.Desktop.Tests.Hosting;
@@ -8,7 +7,6 @@ namespace Sortie.Desktop.Tests.Hosting;
 /// runs headless for a few seconds without a single error line: a broken reference or a
 /// behaviour that throws in any shipped scene fails here, whoever's change caused it.
 /// </summary>
-[Collection(GameClassState.Name)]
 public class ShippedScenesTests
 {
     public static TheoryData<int> ShippedScenes => new() { 0, 1, 2 };

@@ -72,7 +72,7 @@ public partial class CampaignTests
                 {EndlessFrames} quit
                 """ : ""));
 
-            var run = GameProcess.Run(["--headless", "--seed", Seed, "--autoplay", "--input", script, "--store", store]);
+            var run = GameProcess.Run(["--headless", "--seed", Seed, "--autoplay", "--verbose", "--input", script, "--store", store]);
 
             Assert.True(run.ExitCode == 0, run.ToString());
             // The next level's button is still locked: the click finds nothing live to press.

@@ -1,6 +1,6 @@
 using Sortie.Desktop.Tests.Support;
-using Sortie.Engine.Rendering;
 using Sortie.Engine.Storage;
+using Sortie.Game;
 
 namespace Sortie.Desktop.Tests.Smoke;
 
@@ -94,7 +94,7 @@ public class DesktopSmokeTests
             if (shadows != null)
             {
                 using var written = SqliteProgressStore.Open(store, _ => { });
-                written.SetString(ShadowQualities.StoreKey, shadows);
+                written.SetString(GameSettings.Shadows.Key, shadows);
                 written.Commit();
             }
             var shot = temp.File($"{shadows ?? "missing"}.png");
@@ -286,7 +286,8 @@ public class DesktopSmokeTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("store Level = 4", run.ErrorLines);
-        Assert.Contains("store Level = 4", File.ReadAllLines(logFile));
+        // The file's lines are led by the seconds since the start.
+        Assert.Contains(File.ReadAllLines(logFile), l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\s*\d+\.\d{3} store Level = 4$"));
     }
 
     private static void CopyFolder(string from, string to)

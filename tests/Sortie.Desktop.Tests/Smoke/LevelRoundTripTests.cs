@@ -26,21 +26,16 @@ public class LevelRoundTripTests
             1400 press Escape
             1500 click /Canvas/Menu/Play
             1510 click /Canvas/Levels/1
-            # the level opens behind the ad manager's splash, then its look panel
-            1905 press Escape
-            1960 press Escape
-            2020 press Escape
+            # the level opens with its look panel; no advert is up, so an Escape here would close it
             2100 click /Canvas/Look/Day
             2110 print Time.TimeScale
-            # walking into the compound, the player falls to the patrols
+            # walking into the compound, the player falls to the patrols (an Escape on the failed panel would close it to the main menu)
             2110 hold W 400
-            3500 press Escape
-            3560 press Escape
-            3620 press Escape
-            3680 press Escape
             3690 print active /Canvas/Failed
             3810 click /Canvas/Failed/Skip
             3820 print store Level2
+            # Skip opened the level selection in the failed panel's place; its close brings the panel back
+            3825 click /Canvas/Levels/Close
             3830 click /Canvas/Failed/MainMenu
             # back in the front end: the start screen hands over at once to the loading screen
             3900 print active /Canvas/StartScreen

@@ -15,42 +15,107 @@ public static class GameProcess
 
 
     /// <summary>
-    /// Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own,
-    /// with <paramref name="environment"/>'s variables set on top of this process's own (a state folder of the test's).
+    /// Where the game's runs under test keep their logs and crash reports unless a test gives
+    /// them a state folder of its own: never the user's own.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false,
-        IReadOnlyDictionary<string, string>? environment = null)
+    public static string SharedStateFolder => Path.Combine(Path.GetTempPath(), "sortie-tests-state");
+
+    /// <summary>
+    /// Runs the game; with <paramref name="virtualScreen"/> on a 1280 x 720 virtual screen of its own,
+    /// with <paramref name="environment"/>'s variables set for it.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var start = new ProcessStartInfo
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
         using var screen = virtualScreen ? VirtualScreen.Start() : null;
-        start.FileName = "dotnet";
-        start.ArgumentList.Add(Executable);
-        if (screen != null)
-            start.Environment["DISPLAY"] = screen.Display;
-        foreach (var arg in args)
-            start.ArgumentList.Add(arg);
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-            start.Environment[name] = value;
-        if (withoutDisplay)
+        using var game = Started.Start(args, screen?.Display, withoutDisplay, environment);
+        return game.WaitForExit();
+    }
+
+    /// <summary>A game running on its own, for a test that drives it while it runs; disposing kills it if it is still running.</summary>
+    public sealed class Started : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _stdout;
+        private readonly List<string> _stderr = new();
+        private readonly TaskCompletionSource _stderrClosed = new();
+        private readonly string _args;
+
+        private Started(Process process, string args)
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            _process = process;
+            _args = args;
+            _stdout = process.StandardOutput.ReadToEndAsync();
+            process.ErrorDataReceived += (_, e) =>
+            {
+                if (e.Data == null)
+                    _stderrClosed.TrySetResult();
+                else
+                    lock (_stderr)
+                        _stderr.Add(e.Data);
+            };
+            process.BeginErrorReadLine();
         }
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(s_limit))
+
+        /// <summary>Waits until the game has written a line that <paramref name="match"/> accepts to stderr; false when none came in time.</summary>
+        public bool WaitForLine(Func<string, bool> match, TimeSpan limit)
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not end within {s_limit}: {string.Join(' ', args)}");
+            var deadline = DateTime.UtcNow + limit;
+            while (DateTime.UtcNow < deadline && !_process.HasExited)
+            {
+                lock (_stderr)
+                    if (_stderr.Any(match))
+                        return true;
+                Thread.Sleep(100);
+            }
+            return false;
         }
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+
+        /// <summary>Starts the game on <paramref name="display"/> (or the test's own display when null).</summary>
+        public static Started Start(IEnumerable<string> args, string? display, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
+        {
+            var start = new ProcessStartInfo
+            {
+                UseShellExecute = false,
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                WorkingDirectory = AppContext.BaseDirectory,
+                FileName = "dotnet",
+            };
+            start.ArgumentList.Add(Executable);
+            if (display != null)
+                start.Environment["DISPLAY"] = display;
+            foreach (var arg in args)
+                start.ArgumentList.Add(arg);
+            start.Environment["XDG_STATE_HOME"] = SharedStateFolder;
+            start.Environment.Remove("SORTIE_CRASH_DRILL");
+            foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+                start.Environment[name] = value;
+            if (withoutDisplay)
+            {
+                start.Environment.Remove("DISPLAY");
+                start.Environment.Remove("WAYLAND_DISPLAY");
+            }
+            return new Started(Process.Start(start)!, string.Join(' ', args));
+        }
+
+        public Result WaitForExit()
+        {
+            if (!_process.WaitForExit(s_limit))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"the game did not end within {s_limit}: {_args}");
+            }
+            _stderrClosed.Task.Wait(s_limit);
+            lock (_stderr)
+                return new Result(_process.ExitCode, _stdout.Result, string.Join('\n', _stderr));
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+                _process.Kill(entireProcessTree: true);
+            _process.Dispose();
+        }
     }
 
     public static string? FindOnPath(string program)

@@ -17,11 +17,11 @@ public sealed class AsyncLoadTests
         return text.ToString();
     }
 
-    private static (ContentFolder Folder, TestWorld Test) Start(string gameplay)
+    private static (ContentFolder Folder, EngineTestWorld Test) Start(string gameplay)
     {
         var folder = new ContentFolder();
         folder.Write("scenes/gameplay.yaml", gameplay);
-        var test = new TestWorld();
+        var test = new EngineTestWorld();
         folder.Load().RegisterScenes(test.World.Scenes);
         test.World.Scenes.Register(OldScene, new CodeScene("old", () => [new GameObject("Old")]));
         test.World.Scenes.LoadSceneNow(OldScene);

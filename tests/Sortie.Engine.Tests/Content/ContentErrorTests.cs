@@ -19,6 +19,7 @@ public sealed class ContentErrorTests
         { "unknown field", [(Scene, Obj("Probe: { nosuch: 1 }"))], Scene, 4, 18, "unknown field \"nosuch\" on Probe" },
         { "wrong type", [(Scene, Obj("Probe: { count: lots }"))], Scene, 4, 25, "expected a whole number" },
         { "unknown enum name", [(Scene, Obj("Probe: { mode: Running }"))], Scene, 4, 24, "expected one of Idle, Patrol" },
+        { "unknown input action", [(Scene, Obj("ActionButton: { action: Fier }"))], Scene, 4, 33, "found \"Fier\"; expected an input action, one of Fire, Aim" },
         { "short vector", [(Scene, Obj("Probe: { offset: [1, 2] }"))], Scene, 4, 26, "expected [x, y, z]" },
         { "endless number", [(Scene, Obj("Probe: { speed: .nan }"))], Scene, 4, 25, "expected a finite number" },
         { "dangling absolute path", [(Scene, Obj("Probe: { other: /Missing }"))], Scene, 4, 25, "no top object is named \"Missing\"" },

@@ -19,6 +19,8 @@ public sealed class ContentFolder : IDisposable
         registry.Register<Mover>();
         registry.Register<Guarded>();
         registry.Register<hostage>();
+        foreach (var action in Support.TestActions.All)
+            registry.RegisterAction(action);
         return registry;
     }
 

@@ -11,7 +11,7 @@ public sealed class TemplateTests
         using var folder = new ContentFolder();
         folder.Write("templates/shooter.yaml", BindingTests.Shooter);
         var template = folder.Load().GetTemplate("shooter");
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
 
         var first = test.World.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
         var second = test.World.Instantiate(template, new Vector3(2, 0, 0), Quaternion.Identity);

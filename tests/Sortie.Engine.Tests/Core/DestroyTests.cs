@@ -8,7 +8,7 @@ public class DestroyTests
     [Fact]
     public void Destruction_waits_for_the_end_of_the_frame_and_takes_the_whole_tree()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var root = new GameObject("root");
         root.AddComponent(new Recorder(journal, "root"));
@@ -38,7 +38,7 @@ public class DestroyTests
     [InlineData(1f, 0.1f, 0.05, 0.15)]
     public void Of_two_requests_the_one_due_first_wins_and_delays_count_in_game_time(float first, float second, double aliveAt, double goneBy)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var obj = t.Spawn("obj");
         t.World.Destroy(obj, first);
         t.World.Destroy(obj, second);
@@ -51,7 +51,7 @@ public class DestroyTests
     [Fact]
     public void Destroying_a_component_leaves_its_object()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var recorder = new Recorder(journal, "r");
         var obj = t.Spawn("obj", recorder);

@@ -8,7 +8,7 @@ public class InstantiateTests
     [Fact]
     public void Copies_point_inside_themselves_and_share_what_lies_outside()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var outside = t.Spawn("outside");
         var template = new GameObject("turret") { Tag = "Target", Layer = 13 };
         var barrel = new GameObject("barrel");

@@ -8,7 +8,7 @@ public class LifecycleTests
     [Fact]
     public void Objects_present_at_load_wake_and_enable_as_a_tree_then_start_before_the_first_update()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var root = new GameObject("root");
         root.AddComponent(new Recorder(journal, "a"));
@@ -27,7 +27,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_activated_later_wakes_then_and_starts_in_the_next_frame()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var sleeper = new GameObject("sleeper");
         sleeper.AddComponent(new Recorder(journal, "s"));
@@ -50,7 +50,7 @@ public class LifecycleTests
     [Fact]
     public void An_object_created_mid_frame_wakes_at_once_and_first_updates_after_its_start_in_the_next_frame()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var spawner = new Recorder(journal, "spawner");
         spawner.OnUpdate = self =>
@@ -73,7 +73,7 @@ public class LifecycleTests
     [Fact]
     public void A_disabled_behaviour_wakes_with_its_object_but_starts_only_once_enabled()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var recorder = new Recorder(journal, "r") { Enabled = false };
         t.Spawn("obj", recorder);
@@ -96,7 +96,7 @@ public class LifecycleTests
     [Fact]
     public void A_throwing_behaviour_costs_one_error_line_with_its_path_and_the_frame_goes_on()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var parent = t.Spawn("Level");
         var thrower = new GameObject("Bad");

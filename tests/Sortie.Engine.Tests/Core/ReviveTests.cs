@@ -10,7 +10,7 @@ public class ReviveTests
     [Fact]
     public void A_revived_object_comes_back_at_its_pose_and_starts_again_before_its_next_update()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var obj = t.Spawn("shot", new Recorder(journal, "root"));
         var child = new GameObject("trail");
@@ -43,7 +43,7 @@ public class ReviveTests
     [MemberData(nameof(BadCases))]
     public void Only_a_switched_off_live_object_of_the_world_can_be_revived(string state, string message)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var obj = state == "template" ? new GameObject("loose") : t.Spawn("shot");
         if (state != "switched on" && state != "template")
             obj.SetActive(false);
@@ -64,7 +64,7 @@ public class ReviveTests
     [Fact]
     public void A_body_switched_off_and_on_again_falls_and_lands_as_a_fresh_one()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var ball = t.Spawn("ball", new Vector3(0, 3, 0), new SphereCollider { Radius = 0.5f }, new Rigidbody());
         t.RunFor(2);

@@ -9,7 +9,7 @@ public class RoutineTests
     [Fact]
     public void A_routine_runs_to_its_first_yield_at_once_then_resumes_once_per_frame_after_update()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var host = new Host();
         t.Spawn("host", host, new Recorder(journal, "r"));
@@ -26,7 +26,7 @@ public class RoutineTests
     [Fact]
     public void Nested_routines_run_inside_their_parent_and_a_routine_can_wait_for_another()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var host = new Host();
         t.Spawn("host", host);
@@ -44,7 +44,7 @@ public class RoutineTests
     [InlineData("stop")]
     public void A_routine_stops_with_its_object(string how)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var host = new Host();
         var obj = t.Spawn("host", host);
@@ -68,7 +68,7 @@ public class RoutineTests
     [Fact]
     public void Disabling_the_behaviour_alone_keeps_its_routines_running()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var host = new Host();
         t.Spawn("host", host);

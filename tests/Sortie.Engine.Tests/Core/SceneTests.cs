@@ -11,7 +11,7 @@ public class SceneTests
     [Fact]
     public void A_switch_happens_at_the_end_of_the_frame_and_keeps_objects_marked_to_survive()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Scenes.Register(0, Scene("menu", 2));
         t.World.Scenes.Register(1, Scene("level", 3));
         t.World.Scenes.LoadSceneNow(0);
@@ -50,7 +50,7 @@ public class SceneTests
     [Fact]
     public void Leaving_a_scene_takes_all_it_leaves_out_of_the_world_and_its_look_ups()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Scenes.Register(0, new CodeScene("yard", () => Enumerable.Range(0, 50).Select(i =>
         {
             var crate = new GameObject($"crate-{i}") { Tag = "Crate" };
@@ -75,7 +75,7 @@ public class SceneTests
     [Fact]
     public void A_switch_lets_go_of_the_old_scene_although_its_objects_had_a_destruction_pending()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Scenes.Register(0, Scene("menu", 1));
         t.World.Scenes.Register(1, Scene("level", 1));
         t.World.Scenes.LoadSceneNow(0);
@@ -101,7 +101,7 @@ public class SceneTests
     [Fact]
     public void An_async_load_reports_rising_progress_then_waits_for_activation()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Scenes.Register(0, Scene("menu", 1));
         t.World.Scenes.Register(1, new SlicedScene(200));
         t.World.Scenes.LoadSceneNow(0);
@@ -132,7 +132,7 @@ public class SceneTests
     [Fact]
     public void A_failing_load_keeps_the_current_scene_and_says_why()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Scenes.Register(0, Scene("menu", 1));
         t.World.Scenes.Register(1, new CodeScene("broken", () => throw new InvalidDataException("no such template")));
         t.World.Scenes.LoadSceneNow(0);

@@ -4,7 +4,7 @@ namespace Sortie.Engine.Tests.Core;
 
 public class TagLookupTests
 {
-    public static TheoryData<string, Action<TestWorld, GameObject, GameObject>, string?> Cases => new()
+    public static TheoryData<string, Action<EngineTestWorld, GameObject, GameObject>, string?> Cases => new()
     {
         { "the earliest created of two", (_, _, _) => { }, "first" },
         { "a tag given after adoption", (_, first, second) => { first.Tag = "Other"; second.Tag = "Other"; first.Tag = "Target"; }, "first" },
@@ -16,9 +16,9 @@ public class TagLookupTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Tag_look_ups_find_the_earliest_active_live_object_with_the_tag(string what, Action<TestWorld, GameObject, GameObject> change, string? expected)
+    public void Tag_look_ups_find_the_earliest_active_live_object_with_the_tag(string what, Action<EngineTestWorld, GameObject, GameObject> change, string? expected)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var first = t.Spawn("first");
         var second = t.Spawn("second");
         first.Tag = "Target";
@@ -34,7 +34,7 @@ public class TagLookupTests
     [Fact]
     public void Untagged_objects_are_found_by_the_untagged_name()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.Spawn("plain");
 
         Assert.Equal("plain", t.World.FindWithTag(GameObject.Untagged)?.Name);

@@ -12,7 +12,7 @@ public class TimeTests
     [InlineData(2.0, 1f, 1.0 / 3)]
     public void Delta_time_is_the_clamped_real_frame_times_the_scale(double real, float scale, double expected)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Time.TimeScale = scale;
         t.World.Tick(real);
         Assert.Equal(expected, t.World.Time.DeltaTime, 5);
@@ -25,7 +25,7 @@ public class TimeTests
     [InlineData(0.3, 8)]
     public void Fixed_steps_follow_game_time_with_at_most_eight_a_frame(double frame, int steps)
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         t.Spawn("r", new Recorder(journal, "r"));
         t.World.Tick(frame);
@@ -35,7 +35,7 @@ public class TimeTests
     [Fact]
     public void At_time_scale_zero_updates_run_but_fixed_steps_scaled_waits_and_delayed_destruction_hold()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         var journal = new List<string>();
         var recorder = new Recorder(journal, "r");
         var doomed = t.Spawn("doomed");
@@ -66,7 +66,7 @@ public class TimeTests
     [Fact]
     public void Frame_count_and_time_since_start_advance_per_frame()
     {
-        using var t = new TestWorld();
+        using var t = new EngineTestWorld();
         t.World.Time.TimeScale = 0.5f;
         t.Run(60);
         Assert.Equal(60, t.World.Time.FrameCount);

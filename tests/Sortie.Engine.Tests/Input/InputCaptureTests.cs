@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Input;
+using Sortie.Engine.Tests.Support;
 using Sortie.Engine.Tests.UI;
 using Sortie.Engine.UI;
 
@@ -32,12 +33,12 @@ public class InputCaptureTests
 
         overlay.CapturesInput = true;
         world.Run();
-        Assert.Equal((Vector2.Zero, Vector2.Zero, false), (actions.Move, actions.Look, actions.Get(InputAction.Fire)));
+        Assert.Equal((Vector2.Zero, Vector2.Zero, false), (actions.Move, actions.Look, actions.Get(TestActions.Fire)));
         overlay.CapturesInput = false;
         world.Touch(0, dragX + 30, dragY - 30, down: true);
 
         Assert.DoesNotContain(controls.GetComponentsInChildren<OnScreenControl>(), c => c.IsHeld);
-        Assert.Equal((Vector2.Zero, Vector2.Zero, false), (actions.Move, actions.Look, actions.Get(InputAction.Fire)));
+        Assert.Equal((Vector2.Zero, Vector2.Zero, false), (actions.Move, actions.Look, actions.Get(TestActions.Fire)));
     }
 
     [Fact]

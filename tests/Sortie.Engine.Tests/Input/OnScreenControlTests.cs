@@ -1,5 +1,6 @@
 using System.Numerics;
 using Sortie.Engine.Input;
+using Sortie.Engine.Tests.Support;
 using Sortie.Engine.Tests.UI;
 using Sortie.Engine.UI;
 
@@ -15,7 +16,7 @@ public class OnScreenControlTests
     {
         var canvas = ModelWorld.Canvas();
         var controls = ModelWorld.Rect("Controls", canvas.Transform, 0, 0, 1280, 720);
-        controls.AddComponent<ControlsRoot>();
+        controls.AddComponent(new ControlsRoot { Bindings = TestActions.Bindings() });
         var stick = ModelWorld.Rect("Stick", controls.Transform, 50, 470, 200, 200);
         stick.AddComponent<Image>();
         stick.AddComponent(new OnScreenStick { MovementRange = 60 });
@@ -24,7 +25,7 @@ public class OnScreenControlTests
         look.AddComponent<LookArea>();
         var fire = ModelWorld.Rect("Fire", controls.Transform, 1100, 500, 100, 100);
         fire.AddComponent<Image>();
-        fire.AddComponent(new ActionButton { Action = InputAction.Fire });
+        fire.AddComponent(new ActionButton { Action = TestActions.Fire });
         world.World.Adopt(canvas);
         world.Run();
         return (controls, PlayerActions.Of(world.World));
@@ -61,7 +62,7 @@ public class OnScreenControlTests
         // Finger 0 turns the view and slides across the fire button: it keeps turning and does not fire.
         world.Touch(0, 900, 300, down: true);
         world.Touch(0, 1150, 550, down: true);
-        Assert.False(actions.Get(InputAction.Fire));
+        Assert.False(actions.Get(TestActions.Fire));
         Assert.Equal(new Vector2(250, 250), actions.Look);
 
         // Finger 1 lands on the look area as well: it cannot take over the look.
@@ -72,11 +73,11 @@ public class OnScreenControlTests
         // Finger 2 on the fire button fires while finger 0 goes on turning.
         world.World.Input.SetTouch(2, new Vector2(1150, 550), true);
         world.Touch(0, 1160, 550, down: true);
-        Assert.True(actions.GetDown(InputAction.Fire));
+        Assert.True(actions.GetDown(TestActions.Fire));
         Assert.Equal(new Vector2(10, 0), actions.Look);
 
         world.Touch(2, 1150, 550, down: false);
-        Assert.True(actions.GetUp(InputAction.Fire));
+        Assert.True(actions.GetUp(TestActions.Fire));
     }
 
     [Fact]
@@ -90,8 +91,8 @@ public class OnScreenControlTests
         input.SetKey(Key.Space, true);
         world.Touch(0, 1150, 550, down: true);
         Assert.Equal(new Vector2(0, 1), actions.Move);
-        Assert.True(actions.Get(InputAction.Jump));
-        Assert.True(actions.Get(InputAction.Fire));
+        Assert.True(actions.Get(TestActions.Jump));
+        Assert.True(actions.Get(TestActions.Fire));
 
         controls.SetActive(false);
         input.AddLookDelta(new Vector2(30, 0));
@@ -100,28 +101,57 @@ public class OnScreenControlTests
         Assert.False(actions.ControlsActive);
         Assert.Equal(Vector2.Zero, actions.Move);
         Assert.Equal(Vector2.Zero, actions.Look);
-        Assert.False(actions.Get(InputAction.Jump));
-        Assert.False(actions.Get(InputAction.Fire));
+        Assert.False(actions.Get(TestActions.Jump));
+        Assert.False(actions.Get(TestActions.Fire));
 
         controls.SetActive(true);
         world.Run();
-        Assert.True(actions.Get(InputAction.Jump));
-        Assert.False(actions.Get(InputAction.Fire)); // the finger's press ended with the controls
+        Assert.True(actions.Get(TestActions.Jump));
+        Assert.False(actions.Get(TestActions.Fire)); // the finger's press ended with the controls
+    }
+
+    [Fact]
+    public void A_key_still_held_when_the_controls_come_back_holds_its_action_without_pressing_it()
+    {
+        using var world = new ModelWorld();
+        var (controls, actions) = Controls(world);
+        var input = world.World.Input;
+
+        // Escape resumed the game from a panel and is still down when the controls come back: no second pause.
+        controls.SetActive(false);
+        input.SetKey(Key.Space, true);
+        world.Run();
+        controls.SetActive(true);
+        world.Run();
+        Assert.True(actions.Get(TestActions.Jump));
+        Assert.False(actions.GetDown(TestActions.Jump));
+        world.Run();
+        Assert.False(actions.GetDown(TestActions.Jump));
+
+        // A key that goes down in the very frame the controls come back is a press.
+        controls.SetActive(false);
+        input.SetKey(Key.Space, false);
+        world.Run();
+        controls.SetActive(true);
+        input.SetKey(Key.Space, true);
+        world.Run();
+        Assert.True(actions.GetDown(TestActions.Jump));
     }
 
     // Keys, mouse and gamepad inputs and the action each one holds.
     [Theory]
-    [InlineData("key:R", InputAction.Reload)]
-    [InlineData("key:LeftControl", InputAction.Crouch)]
-    [InlineData("mouse:Right", InputAction.Aim)]
-    [InlineData("pad:Start", InputAction.Pause)]
-    [InlineData("axis:RightTrigger", InputAction.Fire)]
-    [InlineData("scroll", InputAction.SwitchWeapon)]
-    public void Desktop_inputs_drive_the_same_actions(string source, InputAction expected)
+    [InlineData("key:R", "Reload")]
+    [InlineData("key:LeftControl", "Crouch")]
+    [InlineData("mouse:Right", "Aim")]
+    [InlineData("pad:Start", "Pause")]
+    [InlineData("axis:RightTrigger", "Fire")]
+    [InlineData("scroll", "SwitchWeapon")]
+    public void Desktop_inputs_drive_the_same_actions(string source, string expectedName)
     {
         using var world = new ModelWorld();
         var (_, actions) = Controls(world);
         var input = world.World.Input;
+        var expected = new InputAction(expectedName);
         var (kind, name) = source.Contains(':') ? (source.Split(':')[0], source.Split(':')[1]) : (source, "");
         switch (kind)
         {
@@ -133,7 +163,7 @@ public class OnScreenControlTests
         }
         world.Run();
 
-        foreach (var action in Enum.GetValues<InputAction>())
+        foreach (var action in TestActions.All)
             Assert.Equal(action == expected, actions.Get(action));
     }
 
@@ -152,7 +182,7 @@ public class OnScreenControlTests
 
         Assert.False(input.GetKey(Key.D));
         Assert.Equal(Vector2.Zero, actions.Move);
-        Assert.False(actions.Get(InputAction.Fire));
+        Assert.False(actions.Get(TestActions.Fire));
         Assert.Equal(TouchPhase.Ended, Assert.Single(input.Pointers).Phase);
     }
 }

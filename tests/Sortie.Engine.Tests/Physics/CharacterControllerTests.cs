@@ -25,7 +25,7 @@ public sealed class Walker : Behaviour
 public class CharacterControllerTests
 {
     // The capsule is 2 high and 0.5 in radius, with its centre at the object's position.
-    private static (GameObject Player, Walker Walker) Player(TestWorld test, Vector3 at, Vector3 walk)
+    private static (GameObject Player, Walker Walker) Player(EngineTestWorld test, Vector3 at, Vector3 walk)
     {
         var player = new GameObject("Player");
         player.Transform.LocalPosition = at;
@@ -42,7 +42,7 @@ public class CharacterControllerTests
     [InlineData(60f)]
     public void A_wall_stops_a_walker_at_its_face(float speed)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         test.Box("Wall", new Vector3(3.5f, 1, 0), new Vector3(1, 4, 10));
         var (player, _) = Player(test, new Vector3(0, 1, 0), new Vector3(speed, 0, 0));
@@ -56,7 +56,7 @@ public class CharacterControllerTests
     [Fact]
     public void A_walker_pressing_into_a_wall_at_an_angle_slides_along_it()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         test.Box("Wall", new Vector3(3.5f, 1, 0), new Vector3(1, 4, 40));
         var (player, _) = Player(test, new Vector3(0, 1, 0), Vector3.Normalize(new Vector3(1, 0, -1)) * 10);
@@ -74,7 +74,7 @@ public class CharacterControllerTests
     [InlineData(75f, false)]
     public void Slopes_up_to_the_limit_are_walked_up_and_steeper_ones_block(float degrees, bool climbs)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         // A long ramp rising towards +X whose surface passes through (2, 0, 0).
         var angle = degrees * MathF.PI / 180;
@@ -99,7 +99,7 @@ public class CharacterControllerTests
     [InlineData(0.6f, false)]
     public void Ledges_up_to_the_step_offset_are_stepped_onto(float ledge, bool steps)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         test.Box("Ledge", new Vector3(6, ledge / 2, 0), new Vector3(6, ledge, 10));
         var (player, _) = Player(test, new Vector3(0, 1, 0), new Vector3(3, 0, 0));
@@ -134,7 +134,7 @@ public class CharacterControllerTests
     [InlineData(0.5f, 4.5f, false)]
     public void A_walker_at_rest_against_a_ledge_steps_onto_it_at_any_speed(float ledge, float speed, bool steps)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         test.Box("Ledge", new Vector3(6, ledge / 2, 0), new Vector3(6, ledge, 10));
         var (player, walker) = Player(test, new Vector3(2.45f, 1, 0), Vector3.Zero);
@@ -165,7 +165,7 @@ public class CharacterControllerTests
     [InlineData(0.1f)]
     public void A_twenty_unit_fall_lands_on_the_floor(float thickness)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor(thickness: thickness);
         var (player, walker) = Player(test, new Vector3(0, 21, 0), Vector3.Zero);
 
@@ -179,7 +179,7 @@ public class CharacterControllerTests
     [Fact]
     public void One_huge_move_down_stops_on_a_thin_floor()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor(thickness: 0.05f);
         var player = new GameObject("Player");
         player.Transform.LocalPosition = new Vector3(0, 21, 0);
@@ -197,7 +197,7 @@ public class CharacterControllerTests
     [Fact]
     public void A_controller_is_a_body_for_triggers()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var zone = test.Box("Zone", new Vector3(3, 1, 0), new Vector3(1, 2, 4), trigger: true).AddComponent<ContactLog>();
         Player(test, new Vector3(0, 1, 0), new Vector3(6, 0, 0));

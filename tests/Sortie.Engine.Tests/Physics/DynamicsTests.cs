@@ -9,7 +9,7 @@ public class DynamicsTests
     [Fact]
     public void A_dropped_ball_comes_to_rest_on_the_floor_with_one_collision_call_each_side()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var floorLog = test.Floor().AddComponent<ContactLog>();
         var ballLog = new ContactLog();
         var ball = test.Ball("Ball", new Vector3(0, 3, 0), behaviours: ballLog);
@@ -27,7 +27,7 @@ public class DynamicsTests
     [Fact]
     public void A_kinematic_body_left_still_sleeps_and_pushes_once_a_script_moves_it_again()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var drift = new Drift();
         var paddle = test.Ball("Paddle", new Vector3(0, 0.5f, 0), kinematic: true, behaviours: drift);
@@ -45,7 +45,7 @@ public class DynamicsTests
     [Fact]
     public void Layers_told_to_ignore_each_other_pass_through()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.World.Physics().Layers.IgnoreLayerCollision(0, 9);
         test.Floor();
         var ball = test.Ball("Ghost", new Vector3(0, 3, 0));
@@ -59,7 +59,7 @@ public class DynamicsTests
     [Fact]
     public void A_script_placing_a_dynamic_body_moves_it_there()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var ball = test.Ball("Ball", new Vector3(0, 0.5f, 0));
         test.RunFor(0.5);
@@ -73,7 +73,7 @@ public class DynamicsTests
     [Fact]
     public void A_frozen_rotation_keeps_a_pushed_box_upright()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var crate = test.Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
         var body = new Rigidbody { FreezeRotation = true };
@@ -92,7 +92,7 @@ public class DynamicsTests
     [InlineData(true)]
     public void A_jointed_limb_stays_on_its_anchor(bool hinge)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var limb = new GameObject("Limb");
         limb.Transform.LocalPosition = new Vector3(1, 5, 0);
         limb.AddComponent(new SphereCollider { Radius = 0.2f });
@@ -116,7 +116,7 @@ public class DynamicsTests
     [InlineData(true)]
     public void A_limb_and_joint_waiting_switched_off_take_hold_where_they_are_when_switched_on(bool hinge)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var limb = new GameObject("Limb");
         limb.Transform.LocalPosition = new Vector3(1, 5, 0);
         limb.AddComponent(new SphereCollider { Radius = 0.2f });
@@ -146,7 +146,7 @@ public class DynamicsTests
 
     private static List<Vector3> Pile()
     {
-        using var test = new TestWorld(seed: 7);
+        using var test = new EngineTestWorld(seed: 7);
         test.Floor();
         var bodies = new List<GameObject>();
         for (var i = 0; i < 24; i++)

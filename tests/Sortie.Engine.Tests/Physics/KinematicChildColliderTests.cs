@@ -16,7 +16,7 @@ public class KinematicChildColliderTests
     public void A_resting_kinematic_bodys_child_collider_is_hit_where_its_object_has_moved(
         float armX, float armY, float turn, float hitX, float hitY, float missX, float missY)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Box("Post", new Vector3(-3, 1, -4), Vector3.One);
         var figure = new GameObject("Figure");
         var body = (Rigidbody)figure.AddComponent(new Rigidbody { IsKinematic = true });

@@ -10,9 +10,9 @@ public class QueryTests
 
     // Along -Z from (0, 1, 0): a trigger at 2, a box on the ignore-ray-cast layer at 3,
     // a crate on layer 8 at 6, a wall on layer 0 at 10. Each is one unit deep.
-    private static TestWorld Range()
+    private static EngineTestWorld Range()
     {
-        var test = new TestWorld();
+        var test = new EngineTestWorld();
         test.Box("Zone", new Vector3(0, 1, -2), Vector3.One, trigger: true);
         test.Box("Ignored", new Vector3(0, 1, -3), Vector3.One, layer: PhysicsWorld.IgnoreRaycastLayer);
         test.Box("Crate", new Vector3(0, 1, -6), Vector3.One, layer: Crates);
@@ -65,7 +65,7 @@ public class QueryTests
     [Fact]
     public void A_rotated_box_is_hit_where_its_rotation_puts_it()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         // A plank along X turned 45 degrees about Y runs from the origin towards (+X, -Z).
         test.Box("Plank", Vector3.Zero, new Vector3(6, 1, 0.2f), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4));
 
@@ -76,7 +76,7 @@ public class QueryTests
     [Fact]
     public void SphereCast_hits_what_a_ray_along_its_axis_would_miss()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Box("Post", new Vector3(0.9f, 0, -5), new Vector3(1, 4, 1));
         var physics = test.World.Physics();
 
@@ -90,7 +90,7 @@ public class QueryTests
     [Fact]
     public void OverlapSphere_finds_what_a_blast_reaches()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Ball("Near", new Vector3(2, 0, 0), gravity: false);
         test.Box("Edge", new Vector3(0, 0, 3.4f), Vector3.One);
         test.Box("Far", new Vector3(0, 0, 6), Vector3.One);

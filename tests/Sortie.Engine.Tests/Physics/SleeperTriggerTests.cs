@@ -22,7 +22,7 @@ public class SleeperTriggerTests
 
     // What happens to the changer once the crate sleeps, and the calls each side should then
     // have had in all, the crate's enter from before it slept included when it starts inside.
-    private static readonly (string Name, Vector3 Start, Action<TestWorld, GameObject, Vector3> Change, string[] Calls)[] Changes =
+    private static readonly (string Name, Vector3 Start, Action<EngineTestWorld, GameObject, Vector3> Change, string[] Calls)[] Changes =
     [
         ("sweeps over the crate", new Vector3(-4, 0, 0), (test, zone, _) =>
         {
@@ -68,7 +68,7 @@ public class SleeperTriggerTests
     public void A_sleeping_crate_gets_one_enter_and_one_exit_for_every_overlap_change(string _, Changer changer, string changeName)
     {
         var change = Changes.Single(c => c.Name == changeName);
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var crate = new GameObject("Crate");
         crate.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
@@ -109,7 +109,7 @@ public class SleeperTriggerTests
     [InlineData(true)]
     public void A_kinematic_body_or_controller_asleep_in_a_zone_stays_in_it_until_it_is_moved_out(bool controller)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var zone = test.Box("Zone", new Vector3(0, 1, 0), new Vector3(4, 2, 4), trigger: true);
         var zoneLog = zone.AddComponent<ContactLog>();
         var mover = new GameObject("Mover");

@@ -21,7 +21,7 @@ public class TriggerTests
     [MemberData(nameof(Crossings))]
     public void A_body_crossing_triggers_gets_one_enter_and_one_exit_from_each(string _, float[] triggerXs, float startX, float speed, bool kinematic)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var triggers = triggerXs.Select((x, i) =>
         {
             var trigger = test.Box("T" + i, new Vector3(x, 0, 0), new Vector3(1, 1, 1), trigger: true);
@@ -48,7 +48,7 @@ public class TriggerTests
     [Fact]
     public void A_trigger_call_that_enables_the_worlds_first_animator_adds_its_system_safely()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var door = test.Box("Door", Vector3.Zero, new Vector3(1, 1, 1), trigger: true);
         door.AddComponent(new Animator { Enabled = false });
         door.AddComponent<AnimatorSwitch>();
@@ -63,7 +63,7 @@ public class TriggerTests
     [Fact]
     public void Two_static_colliders_make_no_trigger_calls()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var log = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true).AddComponent<ContactLog>();
         test.Box("Crate", new Vector3(0.2f, 0, 0), Vector3.One);
 
@@ -75,7 +75,7 @@ public class TriggerTests
     [Fact]
     public void Nothing_is_called_while_time_stands_still()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.World.Time.TimeScale = 0;
         var log = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true).AddComponent<ContactLog>();
         test.Ball("Mover", new Vector3(-3, 0, 0), 0.25f, kinematic: true, gravity: false, new Drift { Velocity = new Vector3(50, 0, 0) });
@@ -101,7 +101,7 @@ public class TriggerTests
     [MemberData(nameof(Endings))]
     public void Switching_off_either_side_of_an_overlap_sends_one_exit(string _, Action<World, GameObject, GameObject> end, bool zoneSurvives)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var zone = test.Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
         var zoneLog = zone.AddComponent<ContactLog>();
         var bodyLog = new ContactLog();
@@ -121,7 +121,7 @@ public class TriggerTests
     [Fact]
     public void A_trigger_moving_with_a_body_meets_static_walls_and_makes_no_contact()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var wallLog = test.Box("Wall", new Vector3(5, 0, 0), new Vector3(1, 4, 4)).AddComponent<ContactLog>();
         var bulletLog = new ContactLog();
         var bullet = test.Ball("Bullet", Vector3.Zero, 0.1f, kinematic: true, gravity: false, bulletLog, new Drift { Velocity = new Vector3(100, 0, 0) });
@@ -150,7 +150,7 @@ public class TriggerTests
     [MemberData(nameof(Placements))]
     public void A_ball_enters_a_trigger_only_when_their_shapes_touch(string _, bool sphere, Vector3 ballAt, bool touches)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         var zone = new GameObject("Zone");
         zone.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 6);
         zone.AddComponent(sphere
@@ -176,7 +176,7 @@ public class TriggerTests
     [Fact]
     public void A_body_leaving_one_trigger_for_another_in_each_step_gets_every_exit_and_enter()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         // Corners of a triangle, so that no hop passes through the third trigger on its way.
         Vector3[] spots = [new(0, 0, 0), new(10, 0, 0), new(5, 0, 10)];
         var logs = spots.Select((at, i) => test.Box("T" + i, at, Vector3.One, trigger: true).AddComponent<ContactLog>()).ToList();
@@ -208,7 +208,7 @@ public class TriggerTests
     [MemberData(nameof(Sleepers))]
     public void A_sleeping_body_keeps_its_overlap_until_it_or_the_trigger_moves(string _, Action<GameObject, GameObject> change, string[] expected)
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor();
         var zone = test.Box("Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
         var log = zone.AddComponent<ContactLog>();
@@ -224,7 +224,7 @@ public class TriggerTests
     [Fact]
     public void A_dynamic_body_falls_through_a_trigger_as_if_it_were_not_there()
     {
-        using var test = new TestWorld();
+        using var test = new EngineTestWorld();
         test.Floor(top: -5);
         test.Box("Zone", Vector3.Zero, new Vector3(4, 0.5f, 4), trigger: true);
         var ball = test.Ball("Ball", new Vector3(0, 3, 0));

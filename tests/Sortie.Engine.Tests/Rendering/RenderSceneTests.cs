@@ -51,36 +51,17 @@ public class RenderSceneTests
         Assert.Null(scene.Settings.Skybox);
     }
 
-    [Theory]
-    [InlineData(null, ShadowQuality.High)]
-    [InlineData("", ShadowQuality.High)]
-    [InlineData("Off", ShadowQuality.Off)]
-    [InlineData("Low", ShadowQuality.Low)]
-    [InlineData("High", ShadowQuality.High)]
-    [InlineData("off", ShadowQuality.High)]
-    [InlineData(" Low", ShadowQuality.High)]
-    [InlineData("Ultra", ShadowQuality.High)]
-    public void The_shadow_setting_is_read_from_the_store_at_once_and_a_missing_or_unknown_text_means_high(string? stored, ShadowQuality expected)
+    [Fact]
+    public void The_shadow_quality_is_high_until_the_game_sets_it_and_outlives_a_scene_switch()
     {
         using var world = new ModelWorld();
         var scene = RenderScene.Of(world.World);
         Assert.Equal(ShadowQuality.High, scene.Shadows);
 
-        if (stored != null)
-            world.World.Store.SetString(ShadowQualities.StoreKey, stored);
+        scene.Shadows = ShadowQuality.Off;
+        scene.SceneSwitched();
 
-        Assert.Equal(expected, scene.Shadows);
-        world.World.Store.SetString(ShadowQualities.StoreKey, "Off");
         Assert.Equal(ShadowQuality.Off, scene.Shadows);
-    }
-
-    [Fact]
-    public void A_shadow_key_holding_a_number_reads_as_high()
-    {
-        using var world = new ModelWorld();
-        world.World.Store.SetInt(ShadowQualities.StoreKey, 0);
-
-        Assert.Equal(ShadowQuality.High, RenderScene.Of(world.World).Shadows);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ namespace Sortie.Engine.Tests.Support;
 /// <summary>A test world whose scene is the roots a test hands it.</summary>
 public sealed class ScriptWorld : IDisposable
 {
-    private readonly TestWorld _test = new(seed: 0);
+    private readonly EngineTestWorld _test = new(seed: 0);
 
     public ScriptWorld(params GameObject[] roots) => _test.LoadRoots(roots);
 

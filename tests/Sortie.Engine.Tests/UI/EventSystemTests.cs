@@ -1,6 +1,7 @@
 using System.Numerics;
 using Sortie.Engine.Input;
 using Sortie.Engine.Scripting;
+using Sortie.Engine.Tests.Support;
 using Sortie.Engine.UI;
 
 namespace Sortie.Engine.Tests.UI;
@@ -251,14 +252,14 @@ public class EventSystemTests
     {
         using var world = new ModelWorld();
         var (probe, _, _, canvas) = Menu(world);
-        canvas.AddComponent<ControlsRoot>();
+        canvas.AddComponent(new ControlsRoot { Bindings = TestActions.Bindings() });
         var input = world.World.Input;
         var actions = PlayerActions.Of(world.World);
 
         input.SetMousePosition(new Vector2(120, 120));
         input.SetMouseButton(MouseButton.Left, true);
         world.Run();
-        Assert.False(actions.Get(InputAction.Fire));
+        Assert.False(actions.Get(TestActions.Fire));
         input.SetMouseButton(MouseButton.Left, false);
         world.Run();
         Assert.Equal(["down:1", "click:1"], probe.Calls);
@@ -266,7 +267,7 @@ public class EventSystemTests
         input.SetMousePosition(new Vector2(900, 600));
         input.SetMouseButton(MouseButton.Left, true);
         world.Run();
-        Assert.True(actions.Get(InputAction.Fire));
+        Assert.True(actions.Get(TestActions.Fire));
     }
 
     [Fact]

@@ -10,9 +10,9 @@ namespace Sortie.Engine.Tests.UI;
 /// </summary>
 public sealed class ModelWorld : IDisposable
 {
-    public const double Frame = TestWorld.Frame;
+    public const double Frame = EngineTestWorld.Frame;
 
-    private readonly TestWorld _test = new();
+    private readonly EngineTestWorld _test = new();
 
     public World World => _test.World;
 

@@ -55,6 +55,10 @@ public class SoldierMindTests
     [InlineData(10f, 5f, false, SightCheck.Unseen)]
     [InlineData(0f, -40f, true, SightCheck.Unseen)]
     [InlineData(0f, 0f, false, SightCheck.Touching)]
+    // Within arm's reach of a few steps a calm soldier notices its target whichever way it faces.
+    [InlineData(0f, 4.5f, false, SightCheck.IfClear)]
+    [InlineData(3f, 3f, false, SightCheck.IfClear)]
+    [InlineData(0f, 5.5f, false, SightCheck.Unseen)]
     public void Sight_reaches_as_far_as_its_range_and_only_an_alert_soldier_sees_behind_it(float x, float z, bool alert, SightCheck expected)
     {
         var to = new Vector3(x, 0, z);

@@ -9,11 +9,11 @@ namespace Sortie.FpsKit.Tests.Support;
 /// <summary>A test world with builders for the kit's pieces and a trace of what they did.</summary>
 public sealed class KitWorld : IDisposable
 {
-    public const double Frame = TestWorld.Frame;
+    public const double Frame = EngineTestWorld.Frame;
 
-    private readonly TestWorld _test;
+    private readonly EngineTestWorld _test;
 
-    public KitWorld(int seed = 1) => _test = new TestWorld(seed);
+    public KitWorld(int seed = 1) => _test = new EngineTestWorld(seed);
 
     public World World => _test.World;
 

@@ -21,7 +21,7 @@ public sealed class RangeLookTests
         (string, ShadowQuality, string) Press()
         {
             Assert.Null(test.Click("/Canvas/AdsPanel/Shadows"));
-            var state = (test.World.Store.GetString(ShadowQualities.StoreKey), scene.Shadows, label.Value);
+            var state = (test.World.Store.GetString(GameSettings.Shadows.Key), scene.Shadows, label.Value);
             test.Run();
             return (state.Item1, state.Item2, label.Value);
         }
@@ -29,8 +29,8 @@ public sealed class RangeLookTests
         Assert.Equal(("Off", ShadowQuality.Off, "Shadows: Off"), Press());
         Assert.Equal(("High", ShadowQuality.High, "Shadows: High"), Press());
 
-        // A value written elsewhere, or one the game does not know, shows as what the renderer makes of it.
-        test.World.Store.SetString(ShadowQualities.StoreKey, "Ultra");
+        // A value written elsewhere, or one the game does not know, shows as the setting reads it.
+        test.World.Store.SetString(GameSettings.Shadows.Key, "Ultra");
         test.Run();
         Assert.Equal("Shadows: High", label.Value);
         Assert.Equal(("Low", ShadowQuality.Low, "Shadows: Low"), Press());

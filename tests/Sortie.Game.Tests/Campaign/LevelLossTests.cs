@@ -21,9 +21,6 @@ public class LevelLossTests
         /// <summary>Walks straight ahead into the enemy and never fires.</summary>
         Forward,
 
-        /// <summary>Walks ahead and to the right, and never fires.</summary>
-        ForwardRight,
-
         /// <summary>The play bot holding where the player starts: it fights what comes but goes for no objective.</summary>
         HoldGround,
     }
@@ -41,7 +38,7 @@ public class LevelLossTests
     [InlineData(2, Play.Forward, Loss.Death)]
     [InlineData(3, Play.Still, Loss.Death)]
     [InlineData(4, Play.HoldGround, Loss.TimeOver)]
-    [InlineData(5, Play.ForwardRight, Loss.Death)]
+    [InlineData(5, Play.Forward, Loss.Death)]
     [InlineData(6, Play.Still, Loss.Death)]
     [InlineData(7, Play.Forward, Loss.Death)]
     [InlineData(8, Play.Still, Loss.Death)]
@@ -63,13 +60,11 @@ public class LevelLossTests
         for (var frame = 0; frame < 5 * Minute && !level.Active("/Canvas/Failed"); frame++)
         {
             bot?.Step();
-            input.SetKey(Key.W, play is Play.Forward or Play.ForwardRight);
-            input.SetKey(Key.D, play is Play.ForwardRight);
+            input.SetKey(Key.W, play is Play.Forward);
             level.Test.Run();
         }
         bot?.Release();
         input.SetKey(Key.W, false);
-        input.SetKey(Key.D, false);
         // A death shows the panel 3 s after the fall and a time-over freezes the game 0.9 s after
         // its panel; the advert comes with the freeze, and no second one after it.
         level.Test.RunFor(4);
@@ -80,6 +75,15 @@ public class LevelLossTests
         Assert.Equal(
             (loss == Loss.Death, loss == Loss.TimeOver),
             (level.Player.IsDead, LevelsTime.isTimeOver || TimeController.isTimeOver));
+        var reason = loss switch
+        {
+            Loss.Death => FailureReason.Killed,
+            Loss.TimeOver => FailureReason.TimeRanOut,
+            Loss.Deadline => FailureReason.RunnerThrough,
+            _ => FailureReason.GeneratorDestroyed,
+        };
+        Assert.Equal(reason, level.Text("/Canvas/Failed/Reason"));
+        Assert.StartsWith("Time ", level.Text("/Canvas/Failed/Report"));
         if (loss == Loss.HitCounter)
             Assert.True(level.Test.Get<PlayerHealth>($"/Levels/Level{number}/Generator").Health <= 0, "the generator gave out");
         // The hit counter's failure asks for no advert; every other failure asks for one.

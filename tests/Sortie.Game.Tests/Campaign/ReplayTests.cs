@@ -60,8 +60,8 @@ public class ReplayTests
             Frame(() => Assert.Null(pointer.Click(path)));
         }
 
+        // Next starts level 2 behind its interstitial.
         ClickWhenUp("/Canvas/Success/Next");
-        ClickWhenUp("/Canvas/Levels/2");
         ClickWhenUp("/Canvas/Look/Day");
         var second = new PlayBot(test.World, 2);
         for (var i = 0; i < SecondLevelFrames; i++)

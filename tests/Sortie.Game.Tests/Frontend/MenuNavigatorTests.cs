@@ -57,6 +57,23 @@ public sealed class MenuNavigatorTests
         Assert.True(t.Active("/Canvas/Menu"));
     }
 
+    [Theory]
+    [InlineData("/Canvas/Menu/Settings", "/Canvas/Settings")]
+    [InlineData("/Canvas/Menu/Statistics", "/Canvas/Statistics")]
+    [InlineData("/Canvas/Menu/Quit", "/Canvas/Quit")]
+    public void Escape_closes_the_window_on_top_as_B_does(string opener, string window)
+    {
+        using var t = AtMainMenu();
+        t.Click(opener);
+        t.Run();
+        Assert.True(t.Active(window));
+
+        PressKey(t, Key.Escape);
+
+        Assert.False(t.Active(window));
+        Assert.True(t.Active("/Canvas/Menu"));
+    }
+
     [Fact]
     public void A_window_keeps_the_focus_among_its_own_buttons()
     {

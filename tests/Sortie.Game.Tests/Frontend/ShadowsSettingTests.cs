@@ -37,7 +37,7 @@ public sealed class ShadowsSettingTests
         (string, ShadowQuality, string) Press()
         {
             Assert.Null(test.Click("/Canvas/Settings/Shadows"));
-            var applied = (test.Store.GetString(ShadowQualities.StoreKey), renderer.Shadows);
+            var applied = (test.Store.GetString(GameSettings.Shadows.Key), renderer.Shadows);
             test.Run();
             return (applied.Item1, applied.Item2, test.TextAt("/Canvas/Settings/Shadows/Label"));
         }

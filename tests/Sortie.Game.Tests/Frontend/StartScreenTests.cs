@@ -166,10 +166,10 @@ public sealed class StartScreenTests
         }
 
         Assert.Equal(201, frames);
-        Assert.Equal(["Loading...", "Initializing Players...", "Initializing Enemies...", "Creating Environments...", "Preparing Other Things..."], messages);
+        Assert.Equal(["Loading...", "Opening the armoury...", "Cleaning the guns...", "Setting up the showroom...", "Almost ready..."], messages);
         Assert.Equal("99%", t.Text("/Canvas/Loading/Percent"));
         t.Run();
-        Assert.Equal(("100%", "Preparing Other Things..."), (t.Text("/Canvas/Loading/Percent"), t.Text("/Canvas/Loading/Message")));
+        Assert.Equal(("100%", "Almost ready..."), (t.Text("/Canvas/Loading/Percent"), t.Text("/Canvas/Loading/Message")));
 
         t.Run(28);
         Assert.False(t.Active("/Canvas/Cars"));
@@ -181,11 +181,11 @@ public sealed class StartScreenTests
     [Theory]
     [InlineData(0f, "Loading...")]
     [InlineData(0.2f, "Loading...")]
-    [InlineData(0.21f, "Initializing Players...")]
-    [InlineData(0.5f, "Initializing Enemies...")]
-    [InlineData(0.61f, "Creating Environments...")]
-    [InlineData(0.81f, "Preparing Other Things...")]
-    [InlineData(1f, "Preparing Other Things...")]
+    [InlineData(0.21f, "Opening the armoury...")]
+    [InlineData(0.5f, "Cleaning the guns...")]
+    [InlineData(0.61f, "Setting up the showroom...")]
+    [InlineData(0.81f, "Almost ready...")]
+    [InlineData(1f, "Almost ready...")]
     public void The_loading_message_follows_the_bar(float value, string message) =>
         Assert.Equal(message, LoadingWait.Message(value));
 

@@ -224,13 +224,16 @@ public class FailureAndCompletionTests
     }
 
     [Fact]
-    public void Escape_pauses_a_running_level_and_resumes_it_from_the_pause_panel()
+    public void Escape_pauses_a_running_level_and_closes_its_windows_one_at_a_time_until_it_resumes()
     {
         using var t = Playing("1");
         t.Test.Press(Key.Escape);
         Assert.True(t.Active("/Canvas/Pause"));
         Assert.Equal(0, t.World.Time.TimeScale);
         t.Click("/Canvas/Pause/LevelsButton");
+        // Escape closes the window on top: the level selection first, then the pause panel.
+        t.Test.Press(Key.Escape);
+        Assert.Equal((false, true, 0f), (t.Active("/Canvas/Levels"), t.Active("/Canvas/Pause"), t.World.Time.TimeScale));
         t.Test.Press(Key.Escape);
         Assert.False(t.Active("/Canvas/Pause"));
         Assert.False(t.Active("/Canvas/Levels"));

@@ -46,4 +46,20 @@ public class LevelPadTests
         Pad(level, GamepadButton.East);
         Assert.Equal((1f, false), (level.World.Time.TimeScale, level.Active("/Canvas/Pause")));
     }
+
+    [Fact]
+    public void Escape_closes_the_look_chooser_as_its_close_button_does()
+    {
+        using var level = new LevelWorld().Play("1");
+        PressKey(level, Key.Escape);
+        Assert.Equal((1f, false), (level.World.Time.TimeScale, level.Active("/Canvas/Look")));
+    }
+
+    private static void PressKey(LevelWorld level, Key key)
+    {
+        level.World.Input.SetKey(key, true);
+        level.Test.Run();
+        level.World.Input.SetKey(key, false);
+        level.Test.Run();
+    }
 }

@@ -60,12 +60,19 @@ public class LevelPlayTests
         Assert.Equal("Enemy: 5/5", level.Text("/Canvas/HUD/Progress"));
         Assert.False(level.Test.Get<Enemy>("/Levels/Level1/Soldiers/SoldierGoodNPCColliders").IsDead);
 
-        // Next opens the level selection, where level 2 is now open.
-        level.Click("/Canvas/Success/Next");
+        // The level selection shows level 2 open, and Next starts it straight away.
+        level.Click("/Canvas/Success/LevelsButton");
         level.Test.Run();
         Assert.True(level.Active("/Canvas/Levels/2"));
         Assert.False(level.Active("/Canvas/Levels/Locked2"));
         Assert.True(level.Active("/Canvas/Levels/Locked3"));
+        level.Click("/Canvas/Levels/Close");
+        level.Test.Run();
+        level.Click("/Canvas/Success/Next");
+        level.Test.Run(2);
+        Assert.Equal("2", level.Store.GetString(ProgressKeys.Level));
+        Assert.True(level.Active("/Levels/Level2"));
+        Assert.True(level.Active("/Canvas/Look"));
     }
 
     [Fact]

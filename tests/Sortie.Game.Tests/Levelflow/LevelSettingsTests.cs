@@ -47,6 +47,27 @@ public class LevelSettingsTests
         Assert.Equal(label, labelShown);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    public void Automatic_fire_never_shoots_while_a_friendly_soldier_is_under_the_crosshair(float distance)
+    {
+        using var level = Level1(t => t.Store.SetString(ProgressKeys.Autoshoot, "On"));
+        var gun = level.Test.Get<WeaponSwitcher>("/FPS Player").Current!;
+        var friend = level.World.FindObjectsOfType<Enemy>().First(e => e.Friendly);
+        var before = gun.BulletsLeft;
+
+        for (var frame = 0; frame < 30; frame++)
+        {
+            level.Player.Transform.Position = ClearStand(level, friend, distance);
+            level.AimAt(friend.Transform.Position + new Vector3(0, 1.62f, 0));
+            level.Test.Run();
+        }
+
+        Assert.Equal(before, gun.BulletsLeft);
+        Assert.False(friend.IsDead);
+    }
+
     // A place on the ground that far from the enemy with nothing between the player's eye and its chest.
     private static Vector3 ClearStand(LevelWorld level, Enemy enemy, float distance)
     {
@@ -77,7 +98,7 @@ public class LevelSettingsTests
 
     private static float Turn(int percent)
     {
-        using var level = Level1(t => PlayerSettings.SaveSensitivity(t.Store, percent));
+        using var level = Level1(t => GameSettings.LookSensitivity.Write(t.Store, percent));
         var before = level.Player.Yaw;
         level.World.Input.AddLookDelta(new Vector2(-20, 0));
         level.Test.Run();

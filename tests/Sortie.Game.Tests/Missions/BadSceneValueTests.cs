@@ -4,7 +4,6 @@ using Sortie.Engine.Content;
 namespace Sortie.Game.Tests.Missions;
 
 /// <summary>Scene values the mission objects cannot work with: refused at load with the place, or named in one error line.</summary>
-[Collection(MissionStateCollection.Name)]
 public class BadSceneValueTests
 {
     private static string Zone(string component, string children = "") => $$"""

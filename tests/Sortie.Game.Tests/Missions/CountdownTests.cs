@@ -7,7 +7,6 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class CountdownTests
 {
     private const string Panels = """

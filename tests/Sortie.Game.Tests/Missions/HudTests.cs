@@ -4,7 +4,6 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class HudTests
 {
     // A radar of radius 80 showing 40 m, the pointer, and objectives around the player, who stands at the origin facing -Z.

@@ -80,10 +80,3 @@ public sealed class MissionScene : IDisposable
 
     public void Dispose() => _test.Dispose();
 }
-
-/// <summary>The tests that read the class-level mission counters and flags run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class MissionStateCollection
-{
-    public const string Name = "Mission state";
-}

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class ObjectiveLevelTests
 {
     [Fact]

@@ -5,7 +5,6 @@ using Sortie.FpsKit;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class PickupTests
 {
     private static string Zone(string name, float x, string behaviour, string extra = "") => $$"""

@@ -7,7 +7,6 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Game.Tests.Missions;
 
-[Collection(MissionStateCollection.Name)]
 public class StationTests
 {
     /// <summary>One station kind: its scene text for station <c>i</c> at x, its counter, and what completion switches.</summary>

@@ -7,7 +7,7 @@ namespace Sortie.Testing;
 /// <summary>Small builders for physics scenes: static boxes and triggers, balls with a body, a floor.</summary>
 public static class PhysicsBuilders
 {
-    public static GameObject Box(this TestWorld test, string name, Vector3 position, Vector3 size, int layer = 0,
+    public static GameObject Box(this EngineTestWorld test, string name, Vector3 position, Vector3 size, int layer = 0,
         bool trigger = false, Quaternion? rotation = null)
     {
         var obj = new GameObject(name) { Layer = layer };
@@ -17,7 +17,7 @@ public static class PhysicsBuilders
         return test.World.Adopt(obj);
     }
 
-    public static GameObject Ball(this TestWorld test, string name, Vector3 position, float radius = 0.5f,
+    public static GameObject Ball(this EngineTestWorld test, string name, Vector3 position, float radius = 0.5f,
         bool kinematic = false, bool gravity = true, params Behaviour[] behaviours)
     {
         var obj = new GameObject(name);
@@ -29,6 +29,6 @@ public static class PhysicsBuilders
         return test.World.Adopt(obj);
     }
 
-    public static GameObject Floor(this TestWorld test, float top = 0, float thickness = 1) =>
+    public static GameObject Floor(this EngineTestWorld test, float top = 0, float thickness = 1) =>
         test.Box("Floor", new Vector3(0, top - thickness / 2, 0), new Vector3(100, thickness, 100));
 }

@@ -11,12 +11,31 @@ namespace Sortie.Testing;
 /// Finds class-level state that a new world would inherit: every class-level field that can
 /// change (any field that is not read-only, and read-only collections other than fixed
 /// tables) must either be put back by its class's reset or be marked
-/// <see cref="SharedAcrossWorldsAttribute"/>. What "put back" means is read from a fresh
-/// copy of the assembly, loaded beside the running one, as a new process would see it.
+/// <see cref="SharedAcrossWorldsAttribute"/>. A class with such state declares
+/// <c>static void ResetClassState()</c> beside its fields, which puts each of them back to
+/// the value a fresh process starts with, and keeps one copy of each per thread
+/// (<see cref="ThreadStaticAttribute"/>), so that worlds run side by side on their own
+/// threads never share it. What "put back" means is read from a fresh copy of the
+/// assembly, loaded beside the running one, as a new process would see it.
 /// </summary>
 public static class ClassStateCheck
 {
+    /// <summary>The name of the reset method every class with class-level state declares.</summary>
+    public const string ResetMethodName = "ResetClassState";
+
     private const BindingFlags StaticFields = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Every reset method of <paramref name="assembly"/>, in type order.</summary>
+    public static IEnumerable<MethodInfo> ResetsIn(Assembly assembly) =>
+        assembly.GetTypes()
+            .Where(t => !t.ContainsGenericParameters)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(ResetOf)
+            .OfType<MethodInfo>();
+
+    /// <summary>The reset method <paramref name="type"/> itself declares, or null.</summary>
+    public static MethodInfo? ResetOf(Type type) =>
+        type.GetMethod(ResetMethodName, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.DeclaredOnly, Type.EmptyTypes);
 
     /// <summary>The class-level fields of <paramref name="assembly"/> that a reset must cover.</summary>
     public static IEnumerable<FieldInfo> StateFields(Assembly assembly) =>
@@ -28,7 +47,11 @@ public static class ClassStateCheck
 
     /// <summary>"Type.field" of each state field whose class declares no reset.</summary>
     public static IEnumerable<string> FieldsWithoutReset(Assembly assembly) =>
-        StateFields(assembly).Where(f => ClassState.ResetOf(f.DeclaringType!) == null).Select(Name);
+        StateFields(assembly).Where(f => ResetOf(f.DeclaringType!) == null).Select(Name);
+
+    /// <summary>"Type.field" of each state field with one copy for the whole process instead of one per thread.</summary>
+    public static IEnumerable<string> FieldsSharedAcrossThreads(Assembly assembly) =>
+        StateFields(assembly).Where(f => !f.IsDefined(typeof(ThreadStaticAttribute))).Select(Name);
 
     /// <summary>
     /// Changes every state field of <paramref name="assembly"/>, runs the assembly's resets,
@@ -41,7 +64,7 @@ public static class ClassStateCheck
         var fresh = FreshValues(assembly, fields);
         foreach (var field in fields)
             Disturb(field);
-        foreach (var reset in ClassState.ResetsIn(assembly))
+        foreach (var reset in ResetsIn(assembly))
             reset.Invoke(null, null);
         var faults = new List<string>();
         foreach (var field in fields)

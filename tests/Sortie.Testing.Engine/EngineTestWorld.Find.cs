@@ -3,7 +3,7 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Testing;
 
-public sealed partial class TestWorld
+public partial class EngineTestWorld
 {
     /// <summary>The object at <paramref name="path"/>, active or not; throws naming the path when there is none.</summary>
     public GameObject Object(string path) =>

@@ -4,7 +4,7 @@ using Sortie.Engine.UI;
 
 namespace Sortie.Testing;
 
-public sealed partial class TestWorld
+public partial class EngineTestWorld
 {
     /// <summary>Key down for one frame and up in the next, as an input script's press: runs both frames.</summary>
     public void Press(Key key) => Hold(key, 1);
