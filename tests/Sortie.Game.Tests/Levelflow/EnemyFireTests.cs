@@ -13,6 +13,8 @@ public class EnemyFireTests
         using var level = new LevelWorld().Play("1");
         level.ChooseLook("Night");
         level.Player.HitPoints = 1_000_000;
+        // Past the start's hold of fire, which a new player gets at every difficulty.
+        level.Test.RunFor(DifficultyTuning.Soldier.StartGrace + 0.1);
         var soldier = level.World.FindObjectsOfType<Enemy>().First(e => !e.Friendly);
         var hurt = level.Player.HitPoints;
         var glowing = false;
