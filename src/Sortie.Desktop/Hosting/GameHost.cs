@@ -58,27 +58,27 @@ public static class GameHost
     {
         var (world, store) = (hosted.World, hosted.Store);
         var contentPath = Path.GetFullPath(options.ContentPath ?? GameSetup.ShippedContentFolder);
-        if (ContentFault(() => GameSetup.Install(world, contentPath), console) is { } setupFailure)
+        GameSetup? game = null;
+        if (ContentFault(() => game = GameSetup.Install(world, contentPath), console) is { } setupFailure)
             return setupFailure;
         if (!world.Scenes.IsRegistered(options.StartScene))
         {
             console.WriteLine($"error: --scene: there is no scene {options.StartScene}");
             return ExitCodes.BadArguments;
         }
-        var previousLevel = store.GetString(ProgressKeys.Level);
+        // Asked of the catalogue before anything is stored or loaded: a level that does not exist is
+        // never stored, and the scene never starts to report it a second time.
+        if (options.Level is { } asked && !game!.Levels.Contains(asked))
+        {
+            console.WriteLine($"error: --level: there is no level {asked}; the levels are 1 to {game.Levels.Count}");
+            return ExitCodes.BadArguments;
+        }
         if (options.Level is { } level)
             store.SetString(ProgressKeys.Level, level.ToString(CultureInfo.InvariantCulture));
 
         // The first scene is read before any window opens, so bad content never flashes one up.
         if (ContentFault(() => world.Scenes.LoadSceneNow(options.StartScene), console) is { } loadFailure)
             return loadFailure;
-        if (options.Level is { } asked && world.FindObjectOfType<GamePlayManager>() is { } manager && asked > manager.playLevels.Length)
-        {
-            // The saved level stays what it was: a level that does not exist is never stored.
-            store.SetString(ProgressKeys.Level, previousLevel);
-            console.WriteLine($"error: --level: there is no level {asked}; the levels are 1 to {manager.playLevels.Length}");
-            return ExitCodes.BadArguments;
-        }
         return null;
     }
 

@@ -52,7 +52,7 @@ public sealed class ConsoleSession
         }
         if (!ScriptCommands.Runs(action))
         {
-            _world.Log.Error($"{Where}{text.Split(' ')[0]} is an input action, which scripts give on frames; " +
+            _world.Log.Error($"{Where}{Quoted.Cut(text.Split(' ')[0])} is an input action, which scripts give on frames; " +
                              "the console runs call, print, set, click and quit");
             return;
         }

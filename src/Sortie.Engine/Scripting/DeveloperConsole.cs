@@ -44,7 +44,7 @@ public sealed class DeveloperConsole
             .FirstOrDefault();
         if (method == null)
         {
-            _world.Log.Error($"{where}{typeName} has no public operation {methodName} taking {arity} argument{(arity == 1 ? "" : "s")}");
+            _world.Log.Error($"{where}{Quoted.Cut(typeName)} has no public operation {Quoted.Cut(methodName)} taking {arity} argument{(arity == 1 ? "" : "s")}");
             return false;
         }
         object?[] args = [];
@@ -53,7 +53,7 @@ public sealed class DeveloperConsole
             var parameter = method.GetParameters()[0].ParameterType;
             if (!TryConvert(argument, parameter, out var value))
             {
-                _world.Log.Error($"{where}{typeName}.{methodName} expects {parameter.Name}, found \"{argument}\"");
+                _world.Log.Error($"{where}{typeName}.{methodName} expects {parameter.Name}, found {Quoted.Of(argument)}");
                 return false;
             }
             args = [value];
@@ -82,7 +82,7 @@ public sealed class DeveloperConsole
             .FirstOrDefault(m => _types.Owns(m) && (whole ? IsReadable(m) : m is FieldInfo { IsStatic: true }));
         if (member == null)
         {
-            _world.Log.Error($"{where}{typeName} has no public {(whole ? "field or property" : "class-level field")} {memberName}");
+            _world.Log.Error($"{where}{Quoted.Cut(typeName)} has no public {(whole ? "field or property" : "class-level field")} {Quoted.Cut(memberName)}");
             return false;
         }
         if (target == null && !IsStatic(member) && !TryInstance(type, typeName, where, out target))
@@ -113,13 +113,13 @@ public sealed class DeveloperConsole
         var member = Writable(type).FirstOrDefault(m => m.Name == memberName);
         if (member == null)
         {
-            _world.Log.Error($"{where}{typeName} has no public {(whole ? "field or property" : "class-level field")} {memberName} that can be set");
+            _world.Log.Error($"{where}{Quoted.Cut(typeName)} has no public {(whole ? "field or property" : "class-level field")} {Quoted.Cut(memberName)} that can be set");
             return false;
         }
         var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
         if (!TryConvert(text, memberType, out var value))
         {
-            _world.Log.Error($"{where}{typeName}.{memberName} is {memberType.Name}, not \"{text}\"");
+            _world.Log.Error($"{where}{typeName}.{memberName} is {memberType.Name}, not {Quoted.Of(text)}");
             return false;
         }
         if (target == null && !IsStatic(member) && !TryInstance(type, typeName, where, out target))
@@ -185,7 +185,7 @@ public sealed class DeveloperConsole
         string? shown = obj.GetComponent<Text>()?.Value ?? obj.GetComponent<Rendering.TextMesh>()?.Value;
         if (shown == null)
         {
-            _world.Log.Error($"{where}{path} has no text");
+            _world.Log.Error($"{where}{Quoted.Cut(path)} has no text");
             return false;
         }
         _world.Log.Info($"text {path} = {shown}");
@@ -197,7 +197,7 @@ public sealed class DeveloperConsole
         obj = _world.Find(path, includeInactive: true)!;
         if (obj != null)
             return true;
-        _world.Log.Error($"{where}no object at {path}");
+        _world.Log.Error($"{where}no object at {Quoted.Cut(path)}");
         return false;
     }
 
@@ -227,7 +227,7 @@ public sealed class DeveloperConsole
 
     private bool Unknown(string typeName, string where)
     {
-        _world.Log.Error($"{where}unknown type {typeName}");
+        _world.Log.Error($"{where}unknown type {Quoted.Cut(typeName)}");
         return false;
     }
 
@@ -241,7 +241,7 @@ public sealed class DeveloperConsole
                     instance = component;
                     return true;
                 }
-        _world.Log.Error($"{where}no live {typeName} in the scene");
+        _world.Log.Error($"{where}no live {Quoted.Cut(typeName)} in the scene");
         return false;
     }
 

@@ -73,7 +73,7 @@ public sealed class InputScript
     private static ScriptAction ParseLine(List<string> words, int line)
     {
         if (!int.TryParse(words[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
-            throw new FormatException($"expected a frame number from 1 first, found \"{words[0]}\"");
+            throw new FormatException($"expected a frame number from 1 first, found {Quoted.Of(words[0])}");
         if (words.Count < 2)
             throw new FormatException("expected an action after the frame number");
         return ParseAction(frame, line, words[1], words.ToArray().AsSpan(2));
@@ -123,7 +123,7 @@ public sealed class InputScript
                 return new QuitAction(frame, line);
             default:
                 throw new FormatException(
-                    $"unknown action \"{action}\"; expected press, hold, wheel, click, look, pointer, call, print, set or quit");
+                    $"unknown action {Quoted.Of(action)}; expected press, hold, wheel, click, look, pointer, call, print, set or quit");
         }
     }
 
@@ -138,7 +138,7 @@ public sealed class InputScript
         if (args.Length != 1)
             throw new FormatException($"{action} expects one object path; {Quoting(args)}");
         if (!args[0].StartsWith('/'))
-            throw new FormatException($"{action} expects an object path starting with \"/\", found \"{args[0]}\"; {Quoting(args)}");
+            throw new FormatException($"{action} expects an object path starting with \"/\", found {Quoted.Of(args[0])}; {Quoting(args)}");
         return args[0];
     }
 
@@ -148,7 +148,7 @@ public sealed class InputScript
         if (args.Length == 0)
             return "quote a path with blanks: \"/Parent/Child name\"";
         var path = string.Join(' ', args);
-        return $"quote a path with blanks: \"{(path.StartsWith('/') ? path : "/" + path)}\"";
+        return $"quote a path with blanks: {Quoted.Of(path.StartsWith('/') ? path : "/" + path)}";
     }
 
     private static ScriptButton ParseButton(string word)
@@ -161,32 +161,32 @@ public sealed class InputScript
             return Key.Digit0 + (word[0] - '0');
         if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(word[0]))
             return key;
-        throw new FormatException($"unknown key \"{word}\"; mouse buttons are MouseLeft, MouseRight and MouseMiddle");
+        throw new FormatException($"unknown key {Quoted.Of(word)}; mouse buttons are MouseLeft, MouseRight and MouseMiddle");
     }
 
     private static int ParseCount(string word) =>
         int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count >= 1
             ? count
-            : throw new FormatException($"expected a frame count from 1, found \"{word}\"");
+            : throw new FormatException($"expected a frame count from 1, found {Quoted.Of(word)}");
 
     private static float ParseNumber(string word, float limit) =>
         float.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) && Math.Abs(value) <= limit
             ? value
-            : throw new FormatException($"expected a number from -{limit} to {limit}, found \"{word}\"");
+            : throw new FormatException($"expected a number from -{limit} to {limit}, found {Quoted.Of(word)}");
 
     private static PointerPhase ParsePhase(string word) => word switch
     {
         "down" => PointerPhase.Down,
         "up" => PointerPhase.Up,
         "move" => PointerPhase.Move,
-        _ => throw new FormatException($"expected down, up or move, found \"{word}\""),
+        _ => throw new FormatException($"expected down, up or move, found {Quoted.Of(word)}"),
     };
 
     private static (string Type, string Member) SplitMember(string word)
     {
         var dot = word.LastIndexOf('.');
         if (dot <= 0 || dot == word.Length - 1)
-            throw new FormatException($"expected Type.member, found \"{word}\"");
+            throw new FormatException($"expected Type.member, found {Quoted.Of(word)}");
         return (word[..dot], word[(dot + 1)..]);
     }
 }

@@ -23,9 +23,9 @@ public sealed class UiScriptPointer : IScriptPointer
     {
         var target = _world.Find(path);
         if (target == null)
-            return $"no active object at {path}";
+            return $"no active object at {Quoted.Cut(path)}";
         var events = EventSystem.Of(_world);
-        return events == null ? $"no event system to click {path}" : events.Click(target);
+        return events == null ? $"no event system to click {Quoted.Cut(path)}" : events.Click(target);
     }
 
     public void Look(float deltaX, float deltaY) => _world.Input.AddLookDelta(new Vector2(deltaX, deltaY));
