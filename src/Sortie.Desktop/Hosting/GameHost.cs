@@ -90,7 +90,7 @@ public static class GameHost
         var code = ExitCodes.Ok;
         if (options.Headless)
         {
-            var runner = inputs.Script == null ? null : new InputScriptRunner(world, inputs.Script, ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
+            var runner = inputs.Script == null ? null : new InputScriptRunner(world, inputs.Script, ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes(), recorder);
             HeadlessLoop.Run(world, hosted.Device, runner, options.Frames, recorder, autoplay);
         }
         else

@@ -42,13 +42,13 @@ public static class WindowedLoop
         var frameTime = new FrameTimeOverlay();
         var overlays = new List<IOverlayDrawer>(OverlayDrawers.Create(world)) { frameTime };
         using var developerConsole = options.DeveloperConsole
-            ? new ConsolePanel(world, new ConsoleSession(world, GameComponents.CreateConsoleTypes(), GameHost.ScriptPointer(world, recorder)))
+            ? new ConsolePanel(world, new ConsoleSession(world, GameComponents.CreateConsoleTypes(), GameHost.ScriptPointer(world, recorder), recorder))
             : null;
         if (developerConsole != null)
             overlays.Add(developerConsole);
         using var input = new DesktopInput(world, window, overlays, scripted: script != null);
         var display = DisplaySettings.Of(world);
-        var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes());
+        var runner = script == null ? null : new InputScriptRunner(world, script, GameHost.ScriptPointer(world, recorder), GameComponents.CreateConsoleTypes(), recorder);
         var frameStart = Stopwatch.GetTimestamp();
         for (var frame = 1; ; frame++)
         {

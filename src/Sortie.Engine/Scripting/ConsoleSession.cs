@@ -17,11 +17,17 @@ public sealed class ConsoleSession
     private readonly World _world;
     private readonly ScriptCommands _commands;
     private readonly List<string> _history = new();
+    private readonly InputRecorder? _recorder;
 
-    public ConsoleSession(World world, ConsoleTypes types, IScriptPointer pointer)
+    /// <param name="world">The world the lines run in.</param>
+    /// <param name="types">What the lines may reach.</param>
+    /// <param name="pointer">Where clicks go.</param>
+    /// <param name="recorder">A recorded run's recording, which gets every line that runs at the next frame, so that a playback ends in the same state.</param>
+    public ConsoleSession(World world, ConsoleTypes types, IScriptPointer pointer, InputRecorder? recorder = null)
     {
         _world = world;
         _commands = new ScriptCommands(world, types, pointer);
+        _recorder = recorder;
         Completion = new ConsoleCompletion(types, _commands.Console);
     }
 
@@ -56,6 +62,9 @@ public sealed class ConsoleSession
                              "the console runs call, print, set, click and quit");
             return;
         }
+        // A click is recorded by the pointer it goes through; a quit by the recording's end.
+        if (action is not (ClickAction or QuitAction))
+            _recorder?.CopyCommand(text);
         _commands.Run(action, Where);
     }
 }

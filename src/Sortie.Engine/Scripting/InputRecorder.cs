@@ -33,6 +33,15 @@ public sealed class InputRecorder : IDisposable
         _writer.WriteLine("# recorded input: play it back with --input and the same seed, store and content");
     }
 
+    /// <summary>
+    /// A console line of the script being played (call, set, print), written as it was, frame
+    /// number and all, so that a playback runs it at the same frame and ends in the same state.
+    /// </summary>
+    public void Copy(string scriptLine) => _writer.WriteLine(scriptLine);
+
+    /// <summary>A console command typed between frames, written for the frame that runs next.</summary>
+    public void CopyCommand(string command) => Line(command);
+
     /// <summary>Script actions that go straight to the UI, recorded as they are played.</summary>
     public IScriptPointer Pointer(IScriptPointer inner) => new RecordingPointer(inner, this);
 

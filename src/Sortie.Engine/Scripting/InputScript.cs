@@ -17,16 +17,22 @@ public sealed class InputScript
     public const float MaxCanvasUnits = 100_000;
     public const float MaxWheelNotches = 100;
 
-    private InputScript(string fileName, IReadOnlyList<ScriptAction> actions)
+    private readonly string[] _lines;
+
+    private InputScript(string fileName, IReadOnlyList<ScriptAction> actions, string[] lines)
     {
         FileName = fileName;
         Actions = actions;
+        _lines = lines;
     }
 
     public string FileName { get; }
 
     /// <summary>Actions in frame order; lines of the same frame keep their written order.</summary>
     public IReadOnlyList<ScriptAction> Actions { get; }
+
+    /// <summary>The line <paramref name="action"/> was read from, as it was written (blanks round it left out).</summary>
+    public string TextOf(ScriptAction action) => _lines[action.Line - 1].Trim();
 
     /// <exception cref="InputScriptException">The file cannot be read, is too large or has a malformed line.</exception>
     public static InputScript Load(string path) => Parse(path, ScriptFile.Read(path));
@@ -51,7 +57,7 @@ public sealed class InputScript
         }
         // A stable sort: actions of one frame run in the order they are written.
         var ordered = actions.OrderBy(a => a.Frame).ToList();
-        return new InputScript(fileName, ordered);
+        return new InputScript(fileName, ordered, lines);
     }
 
     /// <summary>

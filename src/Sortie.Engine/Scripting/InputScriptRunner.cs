@@ -6,7 +6,9 @@ namespace Sortie.Engine.Scripting;
 /// Plays an input script into a world. Keys, buttons, wheel turns, clicks, looks, pointers, calls and sets of frame N
 /// are applied just before frame N runs, as a player's input would be; prints and quit
 /// come just after it, so they see what the frame did. A line whose names cannot be found
-/// writes one error line naming the script line, and the script goes on.
+/// writes one error line naming the script line, and the script goes on. A run that is recorded
+/// hands each console line it runs (call, set, print) to the recorder as it was written, since
+/// the recorder sees only the input those lines never go through (<c>recorder</c>, null when the run is not recorded).
 /// </summary>
 public sealed class InputScriptRunner
 {
@@ -14,16 +16,18 @@ public sealed class InputScriptRunner
     private readonly InputScript _script;
     private readonly IScriptPointer _pointer;
     private readonly ScriptCommands _commands;
+    private readonly InputRecorder? _recorder;
     private readonly List<(int Frame, ScriptButton Button)> _releases = new();
     private int _nextBefore;
     private int _nextAfter;
 
-    public InputScriptRunner(World world, InputScript script, IScriptPointer pointer, ConsoleTypes types)
+    public InputScriptRunner(World world, InputScript script, IScriptPointer pointer, ConsoleTypes types, InputRecorder? recorder = null)
     {
         _world = world;
         _script = script;
         _pointer = pointer;
         _commands = new ScriptCommands(world, types, pointer);
+        _recorder = recorder;
     }
 
     /// <summary>Host: call before <see cref="World.Tick"/> of frame <paramref name="frame"/> (counted from 1).</summary>
@@ -68,7 +72,12 @@ public sealed class InputScriptRunner
             case PointerAction pointer:
                 _pointer.Pointer(pointer.X, pointer.Y, pointer.Phase);
                 break;
-            case CallAction or SetAction or ClickAction:
+            case CallAction or SetAction:
+                _recorder?.Copy(_script.TextOf(action));
+                _commands.Run(action, Where(action));
+                break;
+            case ClickAction:
+                // A click reaches the recording through the pointer it goes through.
                 _commands.Run(action, Where(action));
                 break;
         }
@@ -76,6 +85,9 @@ public sealed class InputScriptRunner
 
     private void After(ScriptAction action)
     {
+        // Quit is the recording's own last line.
+        if (action is PrintMemberAction or PrintObjectAction or PrintStoreAction)
+            _recorder?.Copy(_script.TextOf(action));
         if (action is PrintMemberAction or PrintObjectAction or PrintStoreAction or QuitAction)
             _commands.Run(action, Where(action));
     }

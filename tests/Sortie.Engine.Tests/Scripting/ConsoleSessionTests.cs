@@ -162,4 +162,25 @@ public class ConsoleSessionTests
         Assert.Contains("Probe.Caption", members.Candidates);
         Assert.DoesNotContain("Probe.Bump", members.Candidates);
     }
+
+    [Fact]
+    public void A_recorded_run_keeps_each_typed_line_it_runs_for_the_next_frame_and_no_input_action_it_refuses()
+    {
+        var obj = new GameObject("First");
+        obj.AddComponent<Probe>();
+        using var world = new ScriptWorld(obj);
+        var written = new StringWriter();
+        using var recorder = new InputRecorder(written);
+        var session = new ConsoleSession(world.World, ScriptWorld.Types, recorder.Pointer(new UiScriptPointer(world.World)), recorder);
+        recorder.Sample(world.World.Input, 1);
+        world.World.Tick(1.0 / 60);
+
+        session.Run("set Probe.count 5");
+        session.Run("print Probe.count");
+        session.Run("press W");
+        session.Run("call Probe.Nope");
+        recorder.Finish(1);
+
+        Assert.Equal(["2 set Probe.count 5", "2 print Probe.count", "2 call Probe.Nope", "1 quit"], written.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Skip(1));
+    }
 }
