@@ -96,6 +96,29 @@ public class OutputPathRuleTests
         Assert.False(File.Exists(store + "-wal") && new FileInfo(store + "-wal").Length > 0);
     }
 
+    [Theory]
+    [InlineData("content")]
+    [InlineData("content/scenes")]
+    public void A_captures_folder_inside_the_content_exits_2_with_one_line(string folder)
+    {
+        using var temp = new TempFolder();
+        var content = Path.GetDirectoryName(temp.Write("content/scenes/a.yaml", "objects: []\n"))!;
+        var console = new StringWriter();
+
+        var code = GameHost.Run(new GameOptions
+        {
+            StorePath = temp.File("progress.db"),
+            ContentPath = temp.File("content"),
+            CapturesPath = temp.File(folder),
+            Headless = true,
+            Frames = 1,
+        }, console);
+
+        Assert.Equal(ExitCodes.BadArguments, code);
+        Assert.StartsWith("error: --captures: ", Assert.Single(console.ToString().Trim().Split('\n')));
+        Assert.Equal(["a.yaml"], Directory.GetFiles(content).Select(Path.GetFileName));
+    }
+
     private static GameOptions With(GameOptions options, string option, string path) => option switch
     {
         "--log" => options with { LogPath = path },
