@@ -66,6 +66,25 @@ public class LayoutTests
         Assert.True(clashes.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", clashes));
     }
 
+    [Fact]
+    public void A_locked_tiles_padlock_sits_in_its_corner_clear_of_a_two_digit_number()
+    {
+        using var t = new TestWorld(seed: 5);
+        t.World.Input.SetScreenSize(1280, 720);
+        t.LoadScene(GamePlayManager.FrontEndScene);
+        t.Run();
+        var size = t.World.Input.ScreenSize;
+
+        foreach (var number in new[] { 2, 10, 16 })
+        {
+            var tile = ((RectTransform)t.Object($"/Canvas/Levels/{number} Locked").Transform).GetScreenRect(size);
+            var lockRect = ((RectTransform)t.Object($"/Canvas/Levels/{number} Locked/Lock").Transform).GetScreenRect(size);
+            // Two digits at the tile's font take its middle half across and its middle 40 % down.
+            var digits = new ScreenRect(tile.X + tile.Width * 0.25f, tile.Y + tile.Height * 0.33f, tile.Width * 0.5f, tile.Height * 0.34f);
+            Assert.False(Overlap(lockRect, digits), $"the padlock of {number} at {lockRect} covers its number at {digits}");
+        }
+    }
+
     private static bool Nested(GameObject a, GameObject b) => a.Transform.IsChildOf(b.Transform) || b.Transform.IsChildOf(a.Transform);
 
     private static bool Overlap(ScreenRect a, ScreenRect b) =>
