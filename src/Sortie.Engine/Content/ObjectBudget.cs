@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Sortie.Engine.Content;
 
 /// <summary>
@@ -29,10 +31,10 @@ public static class ObjectBudget
         return count;
     }
 
-    internal static string? RefusePosition(System.Numerics.Vector3 position) => PositionRange.Refuse(position, "position");
+    internal static string? RefusePosition(Vector3 position) => PositionRange.Refuse(position, "position");
 
-    internal static string? RefuseScale(System.Numerics.Vector3 scale) => ScaleRange.Refuse(scale, "scale");
+    internal static string? RefuseScale(Vector3 scale) => ScaleRange.Refuse(scale, "scale");
 
     internal static string Refusal(long count) =>
-        $"found the {count}th object this file would make here; expected at most {MaxObjects} objects (template copies and spawned waves included)";
+        $"found the object that brings this file to {count} objects; expected at most {MaxObjects} objects (template copies and spawned waves included)";
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 
 namespace Sortie.Engine.Content;
@@ -151,7 +152,7 @@ internal sealed class ObjectReader
         }
     }
 
-    private System.Numerics.Vector3 Bounded(System.Numerics.Vector3 v, Func<System.Numerics.Vector3, string?> refuse, ContentNode value) =>
+    private Vector3 Bounded(Vector3 v, Func<Vector3, string?> refuse, ContentNode value) =>
         refuse(v) is { } problem ? throw SourceMark.Of(_file, value).Error(problem) : v;
 
     private string ReadName(ContentNode value)
