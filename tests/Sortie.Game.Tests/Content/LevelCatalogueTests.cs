@@ -40,23 +40,13 @@ public sealed class LevelCatalogueTests : IDisposable
               - { name: "2", position: [0, 0, -12] }
         """;
 
-    private readonly string _content = Directory.CreateTempSubdirectory("sortie-catalogue-").FullName;
+    private readonly CopiedContent _copy = new();
 
-    public LevelCatalogueTests()
-    {
-        foreach (var file in Directory.GetFiles(GameSetup.ShippedContentFolder, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(GameSetup.ShippedContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    public void Dispose() => _copy.Dispose();
 
-    public void Dispose() => Directory.Delete(_content, recursive: true);
+    private void Write(string relative, string text) => File.WriteAllText(Path.Combine(_copy.Folder, relative), text);
 
-    private void Write(string relative, string text) => File.WriteAllText(Path.Combine(_content, relative), text);
-
-    private string LevelFile(int number) => Path.Combine(_content, Levels + $"level_{number}.yaml");
+    private string LevelFile(int number) => Path.Combine(_copy.Folder, Levels + $"level_{number}.yaml");
 
     [Fact]
     public void The_shipped_catalogue_holds_the_missions_in_turn_and_the_endless_battle_last()
@@ -76,7 +66,7 @@ public sealed class LevelCatalogueTests : IDisposable
     {
         Write(Levels + "level_17.yaml", Level17);
 
-        using var front = new TestWorld(contentFolder: _content);
+        using var front = new TestWorld(contentFolder: _copy.Folder);
         front.LoadScene(0);
         front.Run();
         var controller = front.Find<UI_Controller>();
@@ -94,7 +84,7 @@ public sealed class LevelCatalogueTests : IDisposable
         controller.Locker();
         Assert.Equal((true, false), (controller.Levels[^1].ActiveSelf, controller.LockedLevels[^1].ActiveSelf));
 
-        using var play = new TestWorld(contentFolder: _content);
+        using var play = new TestWorld(contentFolder: _copy.Folder);
         play.Store.SetString(ProgressKeys.Level, "1");
         play.Store.SetString(ProgressKeys.LevelUnlock(17), ProgressKeys.Unlocked);
         play.LoadScene(GamePlayManager.GameplayScene);
@@ -110,7 +100,7 @@ public sealed class LevelCatalogueTests : IDisposable
     public void The_bot_wins_a_level_added_as_one_file()
     {
         Write(Levels + "level_17.yaml", Level17);
-        using var test = new TestWorld(seed: 3, contentFolder: _content);
+        using var test = new TestWorld(seed: 3, contentFolder: _copy.Folder);
         test.Store.SetString(ProgressKeys.Level, "17");
         test.LoadScene(GamePlayManager.GameplayScene);
         test.Run();
@@ -147,7 +137,7 @@ public sealed class LevelCatalogueTests : IDisposable
     {
         Write(Levels + "level_17.yaml", text);
 
-        var e = Assert.Throws<ContentException>(() => GameSetup.LoadContent(_content, new Sortie.Engine.Log(capture: true)));
+        var e = Assert.Throws<ContentException>(() => GameSetup.LoadContent(_copy.Folder, new Sortie.Engine.Log(capture: true)));
 
         Assert.True((e.File, e.Line) == (LevelFile(17), line) && e.Problem.Contains(words, StringComparison.Ordinal), $"{what}: {e.Message}");
     }
@@ -160,8 +150,8 @@ public sealed class LevelCatalogueTests : IDisposable
     {
         Write(Levels + file, Level17);
 
-        var e = Assert.Throws<ContentException>(() => GameSetup.LoadContent(_content, new Sortie.Engine.Log(capture: true)));
+        var e = Assert.Throws<ContentException>(() => GameSetup.LoadContent(_copy.Folder, new Sortie.Engine.Log(capture: true)));
 
-        Assert.True(e.File == Path.Combine(_content, Levels + file) && e.Problem.Contains(words, StringComparison.Ordinal), e.Message);
+        Assert.True(e.File == Path.Combine(_copy.Folder, Levels + file) && e.Problem.Contains(words, StringComparison.Ordinal), e.Message);
     }
 }

@@ -6,21 +6,11 @@ namespace Sortie.Game.Tests.Levelflow;
 /// <summary>F5 in a level reads the level files anew and plays the level again; a broken file keeps the level and says where it is broken.</summary>
 public sealed class LevelReloadTests : IDisposable
 {
-    private readonly string _content = Directory.CreateTempSubdirectory("sortie-reload-").FullName;
+    private readonly CopiedContent _copy = new();
 
-    public LevelReloadTests()
-    {
-        foreach (var file in Directory.GetFiles(GameSetup.ShippedContentFolder, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(GameSetup.ShippedContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
+    public void Dispose() => _copy.Dispose();
 
-    public void Dispose() => Directory.Delete(_content, recursive: true);
-
-    private string LevelFile => Path.Combine(_content, "templates", "levels", "level_1.yaml");
+    private string LevelFile => Path.Combine(_copy.Folder, "templates", "levels", "level_1.yaml");
 
     private void Edit(string from, string to) => File.WriteAllText(LevelFile, File.ReadAllText(LevelFile).Replace(from, to, StringComparison.Ordinal));
 
@@ -29,7 +19,7 @@ public sealed class LevelReloadTests : IDisposable
     [Fact]
     public void F5_plays_the_level_again_as_its_file_now_says_and_a_broken_file_keeps_the_level_with_the_fault_on_screen()
     {
-        using var t = new TestWorld(contentFolder: _content);
+        using var t = new TestWorld(contentFolder: _copy.Folder);
         t.Store.SetString(ProgressKeys.Level, "1");
         t.LoadScene(GamePlayManager.GameplayScene);
         t.Run();

@@ -6,29 +6,15 @@ namespace Sortie.Game.Tests.Platform;
 /// <summary>The game put together from a content folder: the shipped one, and folders it must refuse.</summary>
 public sealed class GameSetupTests : IDisposable
 {
-    private readonly string _content = Directory.CreateTempSubdirectory("sortie-setup-").FullName;
+    private readonly CopiedContent _copy = new();
 
-    public GameSetupTests()
-    {
-        foreach (var file in Directory.GetFiles(GameSetup.ShippedContentFolder, "*", SearchOption.AllDirectories))
-        {
-            var copy = Path.Combine(_content, Path.GetRelativePath(GameSetup.ShippedContentFolder, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_content))
-            Directory.Delete(_content, recursive: true);
-    }
+    public void Dispose() => _copy.Dispose();
 
     [Fact]
     public void The_shipped_content_registers_every_scene_and_the_ad_networks()
     {
         using var t = new TestWorld();
-        var setup = GameSetup.Install(t.World, _content);
+        var setup = GameSetup.Install(t.World, _copy.Folder);
 
         Assert.Equal([0, 1, 2], setup.Content.Scenes.Keys.Order());
         Assert.All(setup.Content.Scenes.Keys, index => Assert.True(t.World.Scenes.IsRegistered(index)));
@@ -52,23 +38,23 @@ public sealed class GameSetupTests : IDisposable
         switch (change)
         {
             case "remove folder":
-                Directory.Delete(_content, recursive: true);
+                Directory.Delete(_copy.Folder, recursive: true);
                 break;
             case "remove ads.yaml":
-                File.Delete(Path.Combine(_content, "ads.yaml"));
+                File.Delete(Path.Combine(_copy.Folder, "ads.yaml"));
                 break;
             case "write ads.yaml":
-                File.WriteAllText(Path.Combine(_content, "ads.yaml"), "networks: [1, 2]\nidentifiers: {}\n");
+                File.WriteAllText(Path.Combine(_copy.Folder, "ads.yaml"), "networks: [1, 2]\nidentifiers: {}\n");
                 break;
             case "write scenes.yaml":
-                File.WriteAllText(Path.Combine(_content, "scenes.yaml"), "scenes:\n  2: ../../outside.yaml\n");
+                File.WriteAllText(Path.Combine(_copy.Folder, "scenes.yaml"), "scenes:\n  2: ../../outside.yaml\n");
                 break;
         }
         using var t = new TestWorld();
 
-        var error = Assert.Throws<ContentException>(() => GameSetup.Install(t.World, _content));
+        var error = Assert.Throws<ContentException>(() => GameSetup.Install(t.World, _copy.Folder));
 
-        Assert.Equal(Path.Combine(_content, file).TrimEnd(Path.DirectorySeparatorChar), error.File);
+        Assert.Equal(Path.Combine(_copy.Folder, file).TrimEnd(Path.DirectorySeparatorChar), error.File);
         Assert.Contains(problem, error.Problem);
     }
 }
