@@ -5,9 +5,8 @@ namespace Sortie.Desktop.Hosting;
 
 /// <summary>
 /// Where the values a run could not save are kept until the next start: in the game's state
-/// folder, beside its logs (<c>$XDG_STATE_HOME/sortie/</c>, by default <c>~/.local/state/sortie/</c>),
-/// rather than beside the store, whose disk is the one that could not take them. One file per
-/// save, named after the save's full path, so two saves never share one.
+/// folder, beside its logs, rather than beside the store, whose disk is the one that could not
+/// take them. One file per save, named after the save's full path, so two saves never share one.
 /// </summary>
 public static class RecoveryFile
 {
@@ -15,15 +14,6 @@ public static class RecoveryFile
     {
         var full = Path.GetFullPath(storePath);
         var tag = Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(full)).AsSpan(0, 8));
-        return Path.Combine(StateFolder(), "sortie", $"unsaved-{Path.GetFileNameWithoutExtension(full)}-{tag}.json");
-    }
-
-    private static string StateFolder()
-    {
-        if (Environment.GetEnvironmentVariable("XDG_STATE_HOME") is { Length: > 0 } state && Path.IsPathRooted(state))
-            return state;
-        if (OperatingSystem.IsWindows())
-            return Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        return Path.Combine(GameFolders.OfProcess.State, $"unsaved-{Path.GetFileNameWithoutExtension(full)}-{tag}.json");
     }
 }
