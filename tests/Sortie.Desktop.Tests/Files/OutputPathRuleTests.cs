@@ -83,7 +83,7 @@ public class OutputPathRuleTests
 
         var console = new StringWriter();
         var run = Task.Run(() => GameHost.Run(options, console));
-        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(1))));
+        Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken)));
 
         var lines = console.ToString().Trim().Split('\n');
         Assert.Equal(ExitCodes.BadArguments, await run);

@@ -72,7 +72,7 @@ public class WindowSizeMemoryTests
         }
 
         var load = Task.Run(memory.Load);
-        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromMinutes(1))));
+        Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken)));
         Assert.Equal((WindowSizeMemory.DefaultWidth, WindowSizeMemory.DefaultHeight), await load);
         var saved = memory.Save(1600, 900);
 

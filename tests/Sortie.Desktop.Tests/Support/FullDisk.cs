@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 
 namespace Sortie.Desktop.Tests.Support;
@@ -73,7 +74,8 @@ public sealed class FullDisk : IDisposable
 /// <summary>A test that needs a <see cref="FullDisk"/>; skipped where the machine cannot mount one.</summary>
 public sealed class FullDiskFactAttribute : FactAttribute
 {
-    public FullDiskFactAttribute()
+    public FullDiskFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!FullDisk.CanMount)
             Skip = "needs root on Linux to mount a small file system";

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Sortie.Desktop.Tests.Support;
 
 /// <summary>
@@ -6,7 +7,8 @@ namespace Sortie.Desktop.Tests.Support;
 /// </summary>
 public sealed class LiveGameFactAttribute : FactAttribute
 {
-    public LiveGameFactAttribute()
+    public LiveGameFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if ((VirtualScreen.ServerPath == null || LiveGame.XdotoolPath == null) && !GameProcess.InCi)
             Skip = "Xvfb or xdotool is not installed: install xvfb and xdotool (see .ci/run) to play the game with real X events";

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Sortie.Desktop.Tests.Support;
 
 /// <summary>
@@ -6,7 +7,8 @@ namespace Sortie.Desktop.Tests.Support;
 /// </summary>
 public sealed class VirtualScreenFactAttribute : FactAttribute
 {
-    public VirtualScreenFactAttribute()
+    public VirtualScreenFactAttribute([CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (VirtualScreen.ServerPath == null && !GameProcess.InCi)
             Skip = "Xvfb is not installed: install xvfb (see .ci/run) to run the desktop smoke test";

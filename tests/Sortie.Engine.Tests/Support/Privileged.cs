@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Diagnostics;
 using Sortie.Engine.Tests.Storage;
 
@@ -57,7 +58,8 @@ internal static class Privileged
 /// <summary>A test that skips itself where the machine does not allow <see cref="Privilege"/>.</summary>
 public sealed class PrivilegedFactAttribute : FactAttribute
 {
-    public PrivilegedFactAttribute(Privilege needs)
+    public PrivilegedFactAttribute(Privilege needs, [CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!Privileged.Allows(needs))
             Skip = $"needs root on Linux to {needs}";
@@ -67,7 +69,8 @@ public sealed class PrivilegedFactAttribute : FactAttribute
 /// <summary>A table of cases that skips itself where the machine does not allow <see cref="Privilege"/>.</summary>
 public sealed class PrivilegedTheoryAttribute : TheoryAttribute
 {
-    public PrivilegedTheoryAttribute(Privilege needs)
+    public PrivilegedTheoryAttribute(Privilege needs, [CallerFilePath] string? sourceFilePath = null, [CallerLineNumber] int sourceLineNumber = -1)
+        : base(sourceFilePath, sourceLineNumber)
     {
         if (!Privileged.Allows(needs))
             Skip = $"needs root on Linux to {needs}";

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Sortie.Engine.Content;
 using Sortie.Testing;
-using Xunit.Abstractions;
 
 namespace Sortie.Game.Tests.Content;
 

@@ -39,7 +39,7 @@ public sealed class GameSettingsTests
         var keys = GameSettings.All.Select(s => s.Key).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.Equal(keys.Count, GameSettings.All.Select(s => s.Name).Distinct().Count());
-        Assert.Equal(keys.Order(), Defaults.Select(row => (string)row[0]).Order());
+        Assert.Equal(keys.Order(), Defaults.Select(row => row.Data.Item1).Order());
     }
 
     [Theory]
